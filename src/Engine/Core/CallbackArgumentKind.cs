@@ -1,0 +1,11 @@
+namespace Rotorun.Engine;
+
+public enum CallbackArgumentKind
+{
+    None,
+    String,
+    Int,
+    Float,
+    Bool,
+    Object,
+}

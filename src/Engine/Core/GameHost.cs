@@ -1,0 +1,327 @@
+using System.Numerics;
+
+namespace Rotorun.Engine;
+
+/// <summary>
+/// Runs the engine: owns the scenes, time, input, physics, audio, preferences and log, and runs
+/// frames. The desktop backend drives it with measured frame durations; tests and tools drive
+/// it frame by frame with chosen durations and inputs.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic]
+    private static GameHost? s_current;
+
+    private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private double _accumulator;
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
+    private bool _disposed;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        s_current = this;
+        Options = options;
+        Clock = options.Clock;
+        Random = options.Random;
+        UrlOpener = options.UrlOpener;
+        Log = new Logger();
+        if (options.LogToConsole)
+        {
+            Log.AddSink(new ConsoleLogSink());
+        }
+
+        Time = new TimeState();
+        Input = new InputState();
+        Lifecycle = new Lifecycle(this);
+        Timers = new TimedCalls(this);
+        Scenes = new SceneCollection(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem();
+        Preferences = new PreferencesStore(options.DataFolder, Log, Clock);
+    }
+
+    /// <summary>The host that static facades (<see cref="Time"/>, <see cref="Input"/>, …) speak to on this thread.</summary>
+    public static GameHost Current => s_current ?? throw new InvalidOperationException("No game host is running on this thread.");
+
+    public static bool HasCurrent => s_current is not null;
+
+    public GameHostOptions Options { get; }
+
+    public Logger Log { get; }
+
+    public TimeState Time { get; }
+
+    public InputState Input { get; }
+
+    public SceneCollection Scenes { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AudioSystem Audio { get; }
+
+    public PreferencesStore Preferences { get; }
+
+    public IClock Clock { get; }
+
+    public IRandomSource Random { get; set; }
+
+    public IUrlOpener? UrlOpener { get; set; }
+
+    /// <summary>The frame rate the game asks for; the backend paces its loop by it (0 or less: as fast as it can).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True while a frame runs; scene switches asked for then wait for the frame's end.</summary>
+    public bool InFrame { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal TimedCalls Timers { get; }
+
+    /// <summary>Makes this host the one the static facades use on this thread.</summary>
+    public void MakeCurrent() => s_current = this;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    public void RunFrame(float deltaTime)
+    {
+        MakeCurrent();
+        InFrame = true;
+        try
+        {
+            var scaled = deltaTime * Time.TimeScale;
+            _unscaledTime += deltaTime;
+            Time.UnscaledDeltaTime = deltaTime;
+            Time.UnscaledTime = (float)_unscaledTime;
+            Time.FrameCount++;
+            Input.TakeSnapshot();
+            Lifecycle.RunPendingStarts();
+
+            RunPhysicsSteps(scaled);
+
+            _time += scaled;
+            Time.SinceStart = (float)_time;
+            Time.DeltaTime = (float)scaled;
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunUpdates();
+            Timers.RunDue();
+            Lifecycle.RunLateUpdates();
+            ProcessDestruction();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+
+        Scenes.EndOfFrame();
+    }
+
+    public void RunFrames(int count, float deltaTime)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            RunFrame(deltaTime);
+        }
+    }
+
+    /// <summary>Runs frames of <paramref name="deltaTime"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float deltaTime = 1f / 60f)
+    {
+        var frames = (int)Math.Round(seconds / deltaTime);
+        RunFrames(frames, deltaTime);
+    }
+
+    /// <summary>Loads a scene by name in place of all loaded scenes.</summary>
+    public void LoadScene(string name)
+    {
+        MakeCurrent();
+        Scenes.Load(name);
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The quit path: components hear of it, the preferences are saved, the scenes are torn down.</summary>
+    public void Shutdown()
+    {
+        MakeCurrent();
+        foreach (var obj in Scenes.AllObjects().ToArray())
+        {
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (c.EnableCalled)
+                {
+                    Lifecycle.Guard(c, static x => x.OnApplicationQuit());
+                }
+            }
+        }
+
+        Preferences.Save();
+        Scenes.UnloadAll();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Physics.Dispose();
+        Log.Flush();
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+    }
+
+    internal void RequestDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            _delayedDestroy.Add((obj, _time + delay));
+            return;
+        }
+
+        MarkDestroyed(obj);
+        _destroyQueue.Add(obj);
+        if (!InFrame)
+        {
+            ProcessDestruction();
+        }
+    }
+
+    /// <summary>Destroys an object tree at once: every component disabled, then destroyed, then the tree leaves its scene.</summary>
+    internal void DestroyNow(GameObject root)
+    {
+        MarkDestroyed(root);
+        Lifecycle.DisableTree(root);
+        FinishTree(root);
+        if (root.Transform.Parent is { } parent)
+        {
+            parent.RemoveChildInternal(root.Transform);
+        }
+
+        root.Transform.DetachForDestroy();
+        root.Scene?.RemoveRoot(root);
+    }
+
+    internal GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        MakeCurrent();
+        var copy = ObjectCopier.CopyTree(template, Scenes.ActiveSceneOrDefault);
+        if (parent is not null)
+        {
+            copy.Transform.SetParent(parent, false);
+        }
+
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        Lifecycle.ActivateTrees([copy]);
+        return copy;
+    }
+
+    private void RunPhysicsSteps(double scaled)
+    {
+        var step = (double)Time.FixedDeltaTime;
+        _accumulator += scaled;
+        var steps = 0;
+        Time.InFixedStep = true;
+        try
+        {
+            // The tolerance keeps float frame durations (1/30 s) from dropping a step to rounding.
+            while (_accumulator + (step * 1e-4) >= step)
+            {
+                if (steps >= Time.MaxStepsPerFrame)
+                {
+                    _accumulator = 0;
+                    break;
+                }
+
+                _accumulator -= step;
+                _fixedTime += step;
+                Time.FixedTime = (float)_fixedTime;
+                Time.SinceStart = (float)_fixedTime;
+                Time.DeltaTime = (float)step;
+                Lifecycle.RunFixedUpdates();
+                Physics.Step((float)step);
+                steps++;
+            }
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+
+        Time.StepInterpolation = (float)Math.Clamp(_accumulator / step, 0, 1);
+    }
+
+    private void ProcessDestruction()
+    {
+        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].Due <= _time)
+            {
+                var target = _delayedDestroy[i].Target;
+                _delayedDestroy.RemoveAt(i);
+                if (!target.IsDestroyed)
+                {
+                    MarkDestroyed(target);
+                    _destroyQueue.Add(target);
+                }
+            }
+        }
+
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                switch (target)
+                {
+                    case GameObject obj:
+                        DestroyNow(obj);
+                        break;
+                    case Component c:
+                        Lifecycle.Finish(c);
+                        break;
+                }
+            }
+        }
+    }
+
+    private void FinishTree(GameObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            FinishTree(child.GameObject);
+        }
+
+        foreach (var c in obj.Components.ToArray())
+        {
+            Lifecycle.Finish(c);
+        }
+    }
+
+    private static void MarkDestroyed(EngineObject obj)
+    {
+        obj.IsDestroyed = true;
+        if (obj is GameObject go)
+        {
+            foreach (var c in go.Components)
+            {
+                c.IsDestroyed = true;
+            }
+
+            foreach (var child in go.Transform.Children)
+            {
+                MarkDestroyed(child.GameObject);
+            }
+        }
+    }
+}

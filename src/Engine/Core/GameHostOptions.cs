@@ -1,0 +1,17 @@
+namespace Rotorun.Engine;
+
+/// <summary>What a host is made with. Everything that depends on the outside world can be replaced.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>Folder for the preferences file, the log file and other saved data; null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    public IClock Clock { get; init; } = new SystemClock();
+
+    public IRandomSource Random { get; init; } = new SeededRandom();
+
+    public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Also write log lines to standard output.</summary>
+    public bool LogToConsole { get; init; }
+}

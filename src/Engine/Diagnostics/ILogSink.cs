@@ -1,0 +1,11 @@
+namespace Rotorun.Engine;
+
+/// <summary>Receives every log line: the console, the log file, a test's capture.</summary>
+public interface ILogSink
+{
+    void Write(LogLine line);
+
+    void Flush()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Rotorun.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Rotorun.Engine;
+
+/// <summary>The current host's input snapshot for this frame.</summary>
+public static class Input
+{
+    private static InputState State => GameHost.Current.Input;
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    public static bool GetKey(string name) => State.GetKey(name);
+
+    public static bool GetKeyDown(string name) => State.GetKeyDown(name);
+
+    public static bool GetKeyUp(string name) => State.GetKeyUp(name);
+
+    public static IReadOnlyList<Touch> Touches => State.Touches;
+
+    public static int TouchCount => State.Touches.Count;
+
+    public static Touch GetTouch(int index) => State.Touches[index];
+
+    public static Vector2 MousePosition => State.MousePosition;
+
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    public static float GetAxis(string name) => State.GetAxis(name);
+}

@@ -1,0 +1,16 @@
+namespace Rotorun.Engine;
+
+public sealed class SeededRandom : IRandomSource
+{
+    private readonly Random _random;
+
+    public SeededRandom(int seed) => _random = new Random(seed);
+
+    public SeededRandom() => _random = new Random();
+
+    public float Value => (float)_random.NextDouble();
+
+    public float Range(float min, float max) => min + ((max - min) * (float)_random.NextDouble());
+
+    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+}

@@ -1,0 +1,10 @@
+namespace Rotorun.Engine;
+
+public enum PrimitiveType
+{
+    Cube,
+    Cylinder,
+    Sphere,
+    Plane,
+    Quad,
+}

@@ -1,0 +1,41 @@
+namespace Rotorun.Engine;
+
+/// <summary>
+/// Key-value preferences: strings, 32-bit ints and floats, one kind per key. Reading a missing key,
+/// or a key of another kind, gives the caller's default.
+/// </summary>
+public sealed class PreferencesStore
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    public PreferencesStore(string? dataFolder, Logger log, IClock clock)
+    {
+        DataFolder = dataFolder;
+        _ = log;
+        _ = clock;
+    }
+
+    public string? DataFolder { get; }
+
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public void SetString(string key, string value) => _values[key] = value;
+
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    public void SetFloat(string key, float value) => _values[key] = value;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key) => _values.Remove(key);
+
+    public void DeleteAll() => _values.Clear();
+
+    public void Save()
+    {
+    }
+}
