@@ -1,0 +1,66 @@
+using Rotorun.Engine;
+using Rotorun.Engine.Raylib;
+
+namespace Rotorun;
+
+/// <summary>Starts the game in a window with the command line's options.</summary>
+internal static class GameLauncher
+{
+    public const string MenuScene = "0-MENU";
+    public const string DemoScene = "demo";
+
+    public static int Play(LaunchOptions options)
+    {
+        LaunchOptions.Current = options;
+        // Opening a window without a display crashes the native library, so ask first.
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+
+        InputScript? script = null;
+        if (options.InputScript is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"The input script {scriptPath} cannot be used: {e.Message}");
+                return 2;
+            }
+        }
+
+        var dataFolder = DataFolderChoice.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataFolder);
+        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, LogToConsole = true, UrlOpener = new XdgUrlOpener() });
+        host.Scenes.Source = new BuiltInDemoSource();
+        var first = options.Scene ?? (host.Scenes.Exists(MenuScene) ? MenuScene : DemoScene);
+        if (!host.Scenes.Exists(first))
+        {
+            Console.Error.WriteLine($"There is no scene named \"{first}\". Known scenes: {string.Join(", ", host.Scenes.Source.SceneNames)}");
+            return 2;
+        }
+
+        using var runner = new DesktopRunner(host, new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            ScreenshotPath = options.Screenshot,
+            Frames = options.Frames,
+            InputScript = script,
+            FrameStats = options.FrameStats,
+            FontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
+        });
+        if (!runner.Open())
+        {
+            return 2;
+        }
+
+        host.LoadScene(first);
+        return runner.Run();
+    }
+}
