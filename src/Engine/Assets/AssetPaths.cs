@@ -17,17 +17,14 @@ public static class AssetPaths
 
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
+            // The repository's folder, even before it holds any file (git keeps no empty folders).
             if (File.Exists(Path.Combine(dir.FullName, "Rotorun.sln")))
             {
-                var assets = Path.Combine(dir.FullName, "assets");
-                if (Directory.Exists(assets))
-                {
-                    return assets;
-                }
+                return Path.Combine(dir.FullName, "assets");
             }
         }
 
-        throw new DirectoryNotFoundException($"No assets folder beside '{AppContext.BaseDirectory}' or above it.");
+        throw new DirectoryNotFoundException($"No assets folder beside '{AppContext.BaseDirectory}' and no Rotorun.sln above it.");
     }
 
     /// <summary>

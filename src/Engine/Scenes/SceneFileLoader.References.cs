@@ -190,7 +190,13 @@ internal sealed partial class SceneFileLoader
             }
             else if (CallbackList.Resolve(entry) is null)
             {
-                var taking = entry.ArgumentKind == CallbackArgumentKind.None ? "no argument" : "a " + entry.ArgumentKind.ToString().ToLowerInvariant() + " argument";
+                var taking = entry.ArgumentKind switch
+                {
+                    CallbackArgumentKind.None => "no argument",
+                    CallbackArgumentKind.Int => "an int argument",
+                    CallbackArgumentKind.Object => "an object argument",
+                    var kind => "a " + kind.ToString().ToLowerInvariant() + " argument",
+                };
                 Error(file, ScenePlace.Key(place, "method"), $"{entry.ComponentType} has no public operation \"{entry.Method}\" taking {taking}");
             }
         }
