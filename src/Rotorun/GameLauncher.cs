@@ -36,7 +36,18 @@ internal static class GameLauncher
         var dataFolder = DataFolderChoice.Resolve(options.DataDir);
         Directory.CreateDirectory(dataFolder);
         using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, LogToConsole = true, UrlOpener = new XdgUrlOpener() });
-        host.Scenes.Source = new BuiltInDemoSource();
+        string assetsRoot;
+        try
+        {
+            assetsRoot = AssetPaths.FindAssetsRoot();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        host.Scenes.Source = new FileSceneSource(assetsRoot, DemoAssets.CreateRegistry());
         var first = options.Scene ?? (host.Scenes.Exists(MenuScene) ? MenuScene : DemoScene);
         if (!host.Scenes.Exists(first))
         {
@@ -53,14 +64,23 @@ internal static class GameLauncher
             Frames = options.Frames,
             InputScript = script,
             FrameStats = options.FrameStats,
-            FontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts"),
+            FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
         if (!runner.Open())
         {
             return 2;
         }
 
-        host.LoadScene(first);
+        try
+        {
+            host.LoadScene(first);
+        }
+        catch (SceneFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
         return runner.Run();
     }
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Rotorun.Engine;
 
-namespace Rotorun;
+namespace Rotorun.Game;
 
 /// <summary>
 /// The demo scene's listener: reports presses and releases of the thrust keys and clicks of the demo
 /// button in the log, and slides its object sideways while A or D is held, so input is visible both
-/// on screen and in the log.
+/// on screen and in the log. Only the backend's demo scene uses it.
 /// </summary>
 public sealed class DemoInputReporter : Component
 {
@@ -16,6 +16,9 @@ public sealed class DemoInputReporter : Component
 
     /// <summary>Sideways speed in units per second while a thrust key is held.</summary>
     public float slideSpeed = 1.5f;
+
+    /// <summary>Shows the number of clicks, when set.</summary>
+    public Text? clickCounter;
 
     protected override void Update()
     {
@@ -51,5 +54,9 @@ public sealed class DemoInputReporter : Component
     {
         _clicks++;
         Log.Info($"Demo: button clicked ({_clicks})");
+        if (clickCounter is not null)
+        {
+            clickCounter.Content = $"Tıklama: {_clicks}";
+        }
     }
 }
