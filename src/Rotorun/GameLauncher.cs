@@ -33,8 +33,17 @@ internal static class GameLauncher
             }
         }
 
-        var dataFolder = DataFolderChoice.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataFolder);
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolders.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return 2;
+        }
+
         using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, LogToConsole = true, UrlOpener = new XdgUrlOpener() });
         string assetsRoot;
         try
@@ -47,6 +56,7 @@ internal static class GameLauncher
             return 2;
         }
 
+        GameAssemblies.Load();
         host.Scenes.Source = new FileSceneSource(assetsRoot, DemoAssets.CreateRegistry());
         var first = options.Scene ?? (host.Scenes.Exists(MenuScene) ? MenuScene : DemoScene);
         if (!host.Scenes.Exists(first))

@@ -9,7 +9,7 @@ internal static class RotorunCommandLine
 
     public static RootCommand Build(Func<LaunchOptions, int> play, Func<string?, int> validate)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, the log and screenshots (default: $XDG_DATA_HOME/rotorun or ~/.local/share/rotorun)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, the log and screenshots (default: $ROTORUN_DATA_DIR, else $XDG_DATA_HOME/rotorun, else ~/.local/share/rotorun)." };
         var scene = new Option<string?>("--scene") { Description = "Scene to open first (default: \"0-MENU\" if it exists, else \"demo\").", HelpName = "NAME" };
         var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };

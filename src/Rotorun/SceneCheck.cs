@@ -24,8 +24,7 @@ internal static class SceneCheck
             return 2;
         }
 
-        // The game's components live in the game assembly; make sure the type look-up sees it.
-        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Rotorun.Game.DemoInputReporter).TypeHandle);
+        GameAssemblies.Load();
         var errors = SceneValidator.Validate(root, DemoAssets.CreateRegistry());
         foreach (var e in errors)
         {

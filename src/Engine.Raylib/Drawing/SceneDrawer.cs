@@ -53,6 +53,7 @@ public sealed class SceneDrawer : IDisposable
         Rl.ClearBackground(SpaceConversion.Color(camera.BackgroundColor with { A = 1f }));
         var view = ViewOf(camera);
         SetLight();
+        SetEye(view.Position);
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
         Rl.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
@@ -105,6 +106,12 @@ public sealed class SceneDrawer : IDisposable
         _propeller.SetLight(-Vector3.UnitY, Vector3.Zero, s_ambientWithoutLight);
     }
 
+    private void SetEye(Vector3 eye)
+    {
+        _lit.SetEye(eye);
+        _propeller.SetEye(eye);
+    }
+
     private void DrawOpaque(Vector3 eye)
     {
         _seeThrough.Clear();
@@ -125,7 +132,7 @@ public sealed class SceneDrawer : IDisposable
             }
 
             _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
-            _lit.Draw(_meshes.Get(renderer.Mesh), SpaceConversion.Color(material.Color), ModelMatrix(renderer));
+            _lit.Draw(_meshes.Get(renderer.Mesh), SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh));
         }
     }
 
@@ -148,12 +155,12 @@ public sealed class SceneDrawer : IDisposable
                 var (phase, sweep) = _spin.Advance(material, _host.Time.DeltaTime, _host.Time.FrameCount);
                 _propeller.Set(_phaseLocation, phase);
                 _propeller.Set(_sweepLocation, sweep);
-                _propeller.Draw(mesh, color, ModelMatrix(renderer));
+                _propeller.Draw(mesh, color, ModelMatrix(renderer), IsFlat(renderer.Mesh!));
                 continue;
             }
 
             _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
-            _lit.Draw(mesh, color, ModelMatrix(renderer));
+            _lit.Draw(mesh, color, ModelMatrix(renderer), IsFlat(renderer.Mesh!));
         }
 
         Rlgl.EnableDepthMask();
@@ -186,9 +193,13 @@ public sealed class SceneDrawer : IDisposable
             }
         }
 
+        // The quads wait in the draw batch; draw them while depth writes are still off.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rl.EndBlendMode();
     }
+
+    private static bool IsFlat(Mesh mesh) => mesh.Primitive is PrimitiveType.Plane or PrimitiveType.Quad;
 
     private Matrix4x4 ModelMatrix(MeshRenderer renderer) => SpaceConversion.ModelMatrix(_poses.DrawnLocalToWorld(renderer.Transform));
 

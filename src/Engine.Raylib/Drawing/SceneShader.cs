@@ -10,6 +10,8 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int _lightDir;
     private readonly int _lightColor;
     private readonly int _ambient;
+    private readonly int _eye;
+    private readonly int _twoSided;
 
     public SceneShader(string fragment, string name, Logger log)
     {
@@ -27,6 +29,8 @@ internal sealed unsafe class SceneShader : IDisposable
         _lightDir = Rl.GetShaderLocation(Shader, "lightDir");
         _lightColor = Rl.GetShaderLocation(Shader, "lightColor");
         _ambient = Rl.GetShaderLocation(Shader, "ambient");
+        _eye = Rl.GetShaderLocation(Shader, "eye");
+        _twoSided = Rl.GetShaderLocation(Shader, "twoSided");
     }
 
     public Shader Shader { get; }
@@ -49,6 +53,15 @@ internal sealed unsafe class SceneShader : IDisposable
         Rl.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>The camera's position in the library's space; surfaces seen from behind are lit on their visible side.</summary>
+    public void SetEye(Vector3 eye)
+    {
+        if (IsValid)
+        {
+            Rl.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
+        }
+    }
+
     public void Set(int location, float value)
     {
         if (location >= 0)
@@ -65,8 +78,10 @@ internal sealed unsafe class SceneShader : IDisposable
         }
     }
 
-    public void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Color color, Matrix4x4 model)
+    /// <summary>Draws a mesh; a flat one (<paramref name="twoSided"/>) is lit on whichever side faces the camera.</summary>
+    public void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Color color, Matrix4x4 model, bool twoSided)
     {
+        Set(_twoSided, twoSided ? 1 : 0);
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Rl.DrawMesh(mesh, Material, model);
     }

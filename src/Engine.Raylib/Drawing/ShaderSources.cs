@@ -9,12 +9,15 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec3 fragPosition;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -25,6 +28,9 @@ internal static class ShaderSources
         #version 330
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec3 fragPosition;
+        uniform vec3 eye;
+        uniform int twoSided;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -34,7 +40,7 @@ internal static class ShaderSources
         void main()
         {
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            if (twoSided == 1 && dot(n, eye - fragPosition) < 0.0) n = -n;
             float d = max(dot(n, -lightDir), 0.0);
             vec3 c = unlit == 1 ? colDiffuse.rgb : colDiffuse.rgb * (ambient + lightColor * d);
             finalColor = vec4(c, colDiffuse.a);
@@ -50,6 +56,9 @@ internal static class ShaderSources
         #version 330
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec3 fragPosition;
+        uniform vec3 eye;
+        uniform int twoSided;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -85,7 +94,7 @@ internal static class ShaderSources
             if (r < 0.18) cover = 1.0;
             if (cover < 0.02) discard;
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            if (twoSided == 1 && dot(n, eye - fragPosition) < 0.0) n = -n;
             float d = max(dot(n, -lightDir), 0.0);
             finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * d), colDiffuse.a * cover);
         }

@@ -15,6 +15,8 @@ public static class ScreenshotWriter
             Directory.CreateDirectory(folder);
         }
 
+        // Draw calls wait in a batch until the frame is presented; flush them so the picture has everything.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         // The library's own screenshot call drops the folder part of the path; exporting an image keeps it.
         var image = Rl.LoadImageFromScreen();
         try
