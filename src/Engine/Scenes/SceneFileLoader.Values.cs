@@ -410,9 +410,9 @@ internal sealed partial class SceneFileLoader
             return Fail(file, pPlace, $"a primitive is a Mesh, not {A(type.Name)}");
         }
 
-        if (primitive.ValueKind == JsonValueKind.String && Enum.TryParse<PrimitiveType>(primitive.GetString(), false, out var kind) && Enum.IsDefined(kind))
+        if (primitive.ValueKind == JsonValueKind.String && Enum.GetNames<PrimitiveType>().Contains(primitive.GetString(), StringComparer.Ordinal))
         {
-            value = Mesh.CreatePrimitive(kind);
+            value = Mesh.CreatePrimitive(Enum.Parse<PrimitiveType>(primitive.GetString()!));
             return true;
         }
 
