@@ -88,7 +88,7 @@ public class Database
         Preferences.SetFloat(level + "Score", score);
         var board = GameConfigs.GetLevelBoardId(level);
         var value = (long)score * 1000;
-        LeaderboardReport.Post(board, value);
+        GPG.instance.Leaderboard(board, value);
     }
 
     /// <summary>Makes the record and the source list belong to the current host, starting them afresh when the host changed.</summary>

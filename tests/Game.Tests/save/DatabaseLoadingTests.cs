@@ -39,6 +39,27 @@ public sealed class DatabaseLoadingTests
     }
 
     [Fact]
+    public void SavedRecordSurvivesARestart()
+    {
+        using var first = new SaveHost();
+        Database.Instance.Gold = 120;
+        Assert.True(Database.Instance.addLevel("2"));
+        Database.Save();
+        Assert.Equal(
+            ["Database Loading", "Database Creating", "Database Saving", "Database Trying to Save with PrefDatabaseSource", "Database PrefDatabaseSource Saved"],
+            first.Lines);
+        Assert.Equal(1797940800, first.Prefs.GetInt("PrefDatabaseSource_time"));
+
+        using var second = first.Restart();
+        var db = Database.Instance;
+
+        Assert.Equal(["Database Loading", "Database Trying to Load with PrefDatabaseSource", "Database PrefDatabaseSource Loaded"], second.Lines);
+        Assert.Equal(120, db.Gold);
+        Assert.Equal(["1", "2"], db.Levels);
+        Assert.Equal(DatabaseSources.STATE.LOADED, Database.sources[0].Status);
+    }
+
+    [Fact]
     public void EmptyLevelsLoadsWithNothingUnlocked()
     {
         using var h = new SaveHost();
@@ -80,6 +101,10 @@ public sealed class DatabaseLoadingTests
         using var h = new SaveHost(utcNow: DateTime.UnixEpoch.AddSeconds(seconds));
         Database.Save();
         Assert.Equal(stored, h.Prefs.GetInt("PrefDatabaseSource_time"));
+
+        using var later = h.Restart();
+        _ = Database.Instance;
+        Assert.Contains("Database PrefDatabaseSource Loaded", later.Lines);
     }
 
     [Fact]
