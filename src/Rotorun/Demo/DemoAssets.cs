@@ -11,10 +11,6 @@ internal static class DemoAssets
     {
         var assets = new AssetRegistry();
         assets.Register(HumName, Hum());
-        if (!assets.CanLoad(typeof(Material)))
-        {
-            assets.RegisterLoader((fullPath, name) => Material.FromJson(File.ReadAllText(fullPath), name));
-        }
         return assets;
     }
 
