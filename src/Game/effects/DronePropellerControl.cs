@@ -68,7 +68,7 @@ public class DronePropellerControl : Component
     {
         if (value > -1f && value != current && rend is not null)
         {
-            rend.material.SetFloat("_RotationSpeed", value);
+            rend.Material.SetFloat("_RotationSpeed", value);
             current = value;
         }
     }

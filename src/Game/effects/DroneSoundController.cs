@@ -22,19 +22,19 @@ public class DroneSoundController : Component
             return;
         }
 
-        var v = propellerSource.volume;
+        var v = propellerSource.Volume;
         var dt = Time.DeltaTime;
         var l = lerpSpeed;
         if (!isEngineOn)
         {
-            propellerSource.volume = Lerp(v, 0f, dt * l * l);
+            propellerSource.Volume = Lerp(v, 0f, dt * l * l);
             return;
         }
 
-        propellerSource.volume = Lerp(v, 0.6f, dt * l);
-        var p = propellerSource.pitch;
+        propellerSource.Volume = Lerp(v, 0.6f, dt * l);
+        var p = propellerSource.Pitch;
         var target = frontProps && backProps ? 2f : frontProps || backProps ? 1.6f : 1.2f;
-        propellerSource.pitch = Lerp(p, target, dt * l);
+        propellerSource.Pitch = Lerp(p, target, dt * l);
     }
 
     /// <summary>Light touches sound high and soft, hard impacts low and loud.</summary>
@@ -45,8 +45,8 @@ public class DroneSoundController : Component
             return;
         }
 
-        hitSource.volume = volume;
-        hitSource.pitch = 1.5f - volume;
+        hitSource.Volume = volume;
+        hitSource.Pitch = 1.5f - volume;
         hitSource.Play();
     }
 
@@ -87,7 +87,7 @@ public class DroneSoundController : Component
             return;
         }
 
-        source.volume = volume;
+        source.Volume = volume;
         source.Play();
     }
 

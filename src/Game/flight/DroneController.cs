@@ -294,7 +294,7 @@ public partial class DroneController : Component
         }
 
         var results = new List<RaycastResult>();
-        GR.Raycast(new PointerEventData { position = position }, results);
+        GR.Raycast(new PointerEventData(position), results);
         return results.Count > 0;
     }
 
@@ -395,7 +395,7 @@ public partial class DroneController : Component
         var text = DroneTimer.TimerText;
         if (text is not null)
         {
-            text.color = color;
+            text.Color = color;
         }
     }
 }

@@ -46,8 +46,8 @@ public class DroneTimer : Component
         var text = TimerText ?? throw new InvalidOperationException("Score Textine \"TimerLabel\" eklenmeli !!!");
         var timer = Instance;
         timer.CurrentTick = 0f;
-        text.text = TimeToString(0f);
-        text.color = Color.White;
+        text.Content = TimeToString(0f);
+        text.Color = Color.White;
         timer.started = true;
         Log.Info("Timer Started");
 
@@ -56,7 +56,7 @@ public class DroneTimer : Component
         if (best is not null)
         {
             var level = Preferences.GetString("LoadingLevel", string.Empty);
-            best.text = TimeToString(Database.Instance.GetLevelScore(level));
+            best.Content = TimeToString(Database.Instance.GetLevelScore(level));
         }
     }
 
@@ -97,7 +97,7 @@ public class DroneTimer : Component
         var text = TimerText;
         if (text is not null)
         {
-            text.text = TimeToString(CurrentTick);
+            text.Content = TimeToString(CurrentTick);
         }
     }
 
