@@ -41,6 +41,8 @@ public sealed class GameHost : IDisposable
         Scenes = new SceneCollection(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
+        Rendering = new RenderList();
+        Ui = new UiSystem(this);
         Preferences = new PreferencesStore(options.DataFolder, Log, Clock);
     }
 
@@ -62,6 +64,12 @@ public sealed class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>The enabled renderers, cameras, lights, particle systems and canvases the backend draws.</summary>
+    public RenderList Rendering { get; }
+
+    /// <summary>Pointer events and hit-tests of the UI.</summary>
+    public UiSystem Ui { get; }
 
     public PreferencesStore Preferences { get; }
 
@@ -99,6 +107,8 @@ public sealed class GameHost : IDisposable
             Time.UnscaledTime = (float)_unscaledTime;
             Time.FrameCount++;
             Input.TakeSnapshot();
+            Audio.Advance(deltaTime);
+            Ui.ProcessInput();
             Lifecycle.RunPendingStarts();
 
             RunPhysicsSteps(scaled);
@@ -110,6 +120,7 @@ public sealed class GameHost : IDisposable
             Lifecycle.RunUpdates();
             Timers.RunDue();
             Lifecycle.RunLateUpdates();
+            Rendering.SimulateParticles(this, (float)scaled);
             ProcessDestruction();
         }
         finally

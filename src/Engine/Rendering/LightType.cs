@@ -1,0 +1,10 @@
+namespace Rotorun.Engine;
+
+public enum LightType
+{
+    /// <summary>Parallel light along the light object's forward axis.</summary>
+    Directional,
+
+    /// <summary>Light from the object's position, fading out at its range.</summary>
+    Point,
+}

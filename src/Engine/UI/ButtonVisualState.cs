@@ -1,0 +1,9 @@
+namespace Rotorun.Engine;
+
+public enum ButtonVisualState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
