@@ -16,15 +16,11 @@ public class DroneCrushController : Component
     public void CrushTheParts()
     {
         var drone = Drone!;
-        var p = 0.5f;
+        DrawBreaks(GameHost.Current.Random, crushSides);
         for (var i = 0; i < 4; i++)
         {
-            var r = Rng.Value;
-            crushSides[i] = r < p;
             if (!crushSides[i])
             {
-                // Every corner that holds makes the next one likelier to go.
-                p += 0.1f;
                 continue;
             }
 
@@ -42,6 +38,21 @@ public class DroneCrushController : Component
             }
 
             ApplyExplosionForce(i);
+        }
+    }
+
+    /// <summary>Which corners break: the first with probability 0.5, and every corner that holds makes the next one likelier to go.</summary>
+    internal static void DrawBreaks(IRandomSource random, bool[] sides)
+    {
+        var p = 0.5f;
+        for (var i = 0; i < 4; i++)
+        {
+            var r = random.Value;
+            sides[i] = r < p;
+            if (!sides[i])
+            {
+                p += 0.1f;
+            }
         }
     }
 

@@ -98,12 +98,16 @@ public partial class DroneController : Component
         LimitSpeed();
     }
 
-    protected override void OnContactBegin(Contact contact)
+    protected override void OnContactBegin(Contact contact) => ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
+
+    protected override void OnContactStay(Contact contact) => ContactPersistRule(contact.GameObject);
+
+    /// <summary>A contact begins at relative speed <paramref name="v"/>: a hit sound, and maybe the end of the run.</summary>
+    internal void ImpactRule(GameObject other, float v)
     {
-        var v = contact.RelativeVelocity.Length();
         var volume = MathF.Min(1f, v / impactDurability);
         dSoundCtrl?.PlayHit(volume * volume);
-        if (contact.GameObject.Tag == "Deathfull")
+        if (other.Tag == "Deathfull")
         {
             if (virgin || engineOn)
             {
@@ -119,14 +123,15 @@ public partial class DroneController : Component
         }
     }
 
-    protected override void OnContactStay(Contact contact)
+    /// <summary>A contact persists: count towards the win on the finish pad, and end a run that is stuck.</summary>
+    internal void ContactPersistRule(GameObject other)
     {
         if (!isRecording)
         {
             return;
         }
 
-        if (contact.GameObject.Tag == "Finish" && engineOn)
+        if (other.Tag == "Finish" && engineOn)
         {
             FinishCounter++;
             SetTimerColor(Color.Blue);
@@ -208,7 +213,7 @@ public partial class DroneController : Component
         dSoundCtrl?.PlayLose(1f);
         DroneTimer.StopTimer();
         SetTimerColor(Color.Red);
-        GameManager.Instance.FireEvent("Lose");
+        GameManager.Instance?.FireEvent("Lose");
     }
 
     public void Disable()
@@ -235,7 +240,7 @@ public partial class DroneController : Component
             Database.Instance.SetLevelScore(level, score);
         }
 
-        GameManager.Instance.FireEvent("Win");
+        GameManager.Instance?.FireEvent("Win");
         Replay();
     }
 
