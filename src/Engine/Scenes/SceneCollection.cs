@@ -150,7 +150,11 @@ public sealed class SceneCollection
             var name = _pendingLoad;
             _pendingLoad = null;
             _operations.Clear();
-            SwitchTo(Build(name, IndexOf(name)));
+            if (TryBuild(name) is { } scene)
+            {
+                SwitchTo(scene);
+            }
+
             return;
         }
 
@@ -158,7 +162,14 @@ public sealed class SceneCollection
         {
             if (op.Scene is null)
             {
-                op.Scene = Build(op.SceneName, IndexOf(op.SceneName));
+                op.Scene = TryBuild(op.SceneName);
+                if (op.Scene is null)
+                {
+                    // A broken scene file leaves the current scene running; the fault is in the log.
+                    _operations.Remove(op);
+                    continue;
+                }
+
                 op.Progress = 0.9f;
                 continue;
             }
@@ -199,6 +210,20 @@ public sealed class SceneCollection
         }
 
         throw new ArgumentException($"There is no scene named \"{name}\".", nameof(name));
+    }
+
+    /// <summary>Builds a scene at a frame's end; a fault in its file is logged, not thrown through the frame loop.</summary>
+    private Scene? TryBuild(string name)
+    {
+        try
+        {
+            return Build(name, IndexOf(name));
+        }
+        catch (SceneFileException e)
+        {
+            _host.Log.Exception(e);
+            return null;
+        }
     }
 
     private Scene Build(string name, int index)

@@ -1,0 +1,84 @@
+namespace Rotorun.Engine;
+
+/// <summary>
+/// Scenes and prefabs read from an assets folder: "scenes/NAME.scene.json" and
+/// "prefabs/NAME.prefab.json". Only names found there are ever loaded, so no outside name becomes a path.
+/// </summary>
+public sealed class FileSceneSource : ISceneSource
+{
+    private const string SceneSuffix = ".scene.json";
+    private const string PrefabSuffix = ".prefab.json";
+
+    private readonly string[] _sceneNames;
+    private readonly Dictionary<string, string> _prefabFiles;
+
+    public FileSceneSource(string assetsRoot, AssetRegistry? assets = null)
+    {
+        AssetsRoot = Path.GetFullPath(assetsRoot);
+        Assets = assets ?? new AssetRegistry();
+        _sceneNames = FindFiles("scenes", SceneSuffix).Keys.ToArray();
+        _prefabFiles = FindFiles("prefabs", PrefabSuffix);
+    }
+
+    public string AssetsRoot { get; }
+
+    /// <summary>Named run-time assets and file loaders the scene files can use.</summary>
+    public AssetRegistry Assets { get; }
+
+    /// <summary>The scene files found, sorted by name (ordinal), so scene indices are the same at every launch.</summary>
+    public IReadOnlyList<string> SceneNames => _sceneNames;
+
+    public IReadOnlyList<string> PrefabNames => _prefabFiles.Keys.ToArray();
+
+    public void Populate(Scene scene)
+    {
+        var errors = Load(scene, checkNamedAssets: true);
+        if (errors.Count > 0)
+        {
+            throw errors[0];
+        }
+    }
+
+    /// <summary>Builds a scene into a scratch scene that is never activated, and returns every fault found.</summary>
+    internal IReadOnlyList<SceneFileException> Check(string sceneName, bool checkNamedAssets)
+        => Load(new Scene(sceneName, Array.IndexOf(_sceneNames, sceneName)), checkNamedAssets);
+
+    /// <summary>Builds one prefab on its own into a scratch scene and returns every fault found.</summary>
+    internal IReadOnlyList<SceneFileException> CheckPrefab(string prefabName, bool checkNamedAssets)
+    {
+        var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets);
+        loader.LoadPrefab(prefabName, new Scene("prefab:" + prefabName, -1));
+        return loader.Errors;
+    }
+
+    private IReadOnlyList<SceneFileException> Load(Scene scene, bool checkNamedAssets)
+    {
+        if (Array.IndexOf(_sceneNames, scene.Name) < 0)
+        {
+            throw new ArgumentException($"There is no scene named \"{scene.Name}\".", nameof(scene));
+        }
+
+        var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets);
+        loader.LoadScene(scene);
+        return loader.Errors;
+    }
+
+    private Dictionary<string, string> FindFiles(string folder, string suffix)
+    {
+        var dir = Path.Combine(AssetsRoot, folder);
+        var found = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        if (Directory.Exists(dir))
+        {
+            foreach (var path in Directory.EnumerateFiles(dir, "*" + suffix, SearchOption.TopDirectoryOnly))
+            {
+                var fileName = Path.GetFileName(path);
+                if (fileName.EndsWith(suffix, StringComparison.Ordinal) && fileName.Length > suffix.Length)
+                {
+                    found[fileName[..^suffix.Length]] = path;
+                }
+            }
+        }
+
+        return new Dictionary<string, string>(found, StringComparer.Ordinal);
+    }
+}

@@ -1,0 +1,92 @@
+namespace Rotorun.Engine.Tests.Scenes;
+
+public sealed class SceneFileErrorTests : IDisposable
+{
+    private readonly TempAssets _assets = new();
+    private readonly HostFixture _f = new();
+
+    public void Dispose()
+    {
+        _f.Dispose();
+        _assets.Dispose();
+    }
+
+    private static string Rig(string fields) => $$"""
+        { "objects": [ { "name": "A" }, { "name": "B", "children": [ { "name": "C", "components": [
+            { "type": "SceneTestPart" },
+            { "type": "SceneTestRig", "fields": { {{fields}} } } ] } ] } ] }
+        """;
+
+    private const string FieldPlace = "objects[1].children[0].components[1].fields.";
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "NoSuchThing" } ] } ] }""", "objects[0].components[0].type", "unknown component type \"NoSuchThing\"" },
+        { Rig("\"maxSpeedd\": 1"), FieldPlace + "maxSpeedd", "SceneTestRig has no field \"maxSpeedd\"" },
+        { Rig("\"_hidden\": 1"), FieldPlace + "_hidden", "SceneTestRig has no field \"_hidden\"" },
+        { Rig("\"maxSpeed\": \"fast\""), FieldPlace + "maxSpeed", "expected a number, found a string" },
+        { Rig("\"count\": 1.5"), FieldPlace + "count", "expected a whole number, found 1.5" },
+        { Rig("\"mode\": \"Sideways\""), FieldPlace + "mode", "SceneTestMode has no value \"Sideways\" (one of Idle, Hover, Race)" },
+        { Rig("\"offset\": [1, 2]"), FieldPlace + "offset", "expected a list of 3 numbers, found a list" },
+        { Rig("\"props\": [ { \"ref\": \"B/C\" }, { \"ref\": \"B/Nope\" } ]"), FieldPlace + "props[1].ref", "no object at \"B/Nope\"" },
+        { Rig("\"partner\": { \"ref\": \"A\" }"), FieldPlace + "partner", "\"A\" has no SceneTestRig" },
+        { Rig("\"table\": { \"asset\": \"text/missing.txt\" }"), FieldPlace + "table.asset", "unknown asset \"text/missing.txt\" (no such file)" },
+        { Rig("\"table\": { \"asset\": \"generated:nothing\" }"), FieldPlace + "table.asset", "unknown asset \"generated:nothing\" (nothing is registered under that name)" },
+        { Rig("\"table\": { \"asset\": \"../outside.txt\" }"), FieldPlace + "table.asset", "asset path \"../outside.txt\" must not contain empty, \".\" or \"..\" parts" },
+        { Rig("\"table\": { \"asset\": \"/etc/passwd\" }"), FieldPlace + "table.asset", "asset path \"/etc/passwd\" must be relative, with forward slashes" },
+        { Rig("\"onFire\": [ { \"target\": \"A\", \"component\": \"GameObject\", \"method\": \"Explode\" } ]"), FieldPlace + "onFire[0].method", "GameObject has no public operation \"Explode\" taking no argument" },
+        { Rig("\"onFire\": [ { \"target\": \"A\", \"component\": \"SceneTestRig\", \"method\": \"Ping\" } ]"), FieldPlace + "onFire[0].component", "\"A\" has no SceneTestRig" },
+        { Rig("\"onFire\": [ { \"target\": \"B/C\", \"component\": \"SceneTestRig\", \"method\": \"Fire\", \"int\": 1 } ]"), FieldPlace + "onFire[0].method", "SceneTestRig has no public operation \"Fire\" taking an int argument" },
+        { """{ "objects": [ { "name": "A", "colour": "red" } ] }""", "objects[0].colour", "unknown key \"colour\"" },
+        { """{ "objects": [ { "name": "A", "layer": "Sky" } ] }""", "objects[0].layer", "unknown layer \"Sky\" (a layer name or an index 0 to 31)" },
+        { """{ "objects": [ { "prefab": "nothing" } ] }""", "objects[0].prefab", "unknown prefab \"nothing\"" },
+        { "{ \"objects\": [\n  { \"name\": \"A\" \n    \"tag\": \"x\" } ] }", "line 3, position 5", "malformed JSON: '\"' is invalid after a value. Expected either ',', '}', or ']'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void Each_fault_names_the_file_and_the_place(string json, string place, string problem)
+    {
+        _assets.Scene("1-BAD LEVEL", json);
+        _f.Host.Scenes.Source = new FileSceneSource(_assets.Root);
+
+        var e = Assert.Throws<SceneFileException>(() => _f.Host.LoadScene("1-BAD LEVEL"));
+        Assert.Equal($"scenes/1-BAD LEVEL.scene.json: {place}: {problem}", e.Message);
+        Assert.Equal("Test", _f.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Validator_reports_every_fault_of_every_file()
+    {
+        _assets.Scene("0-MENU", Rig("\"maxSpeed\": true, \"count\": \"x\""))
+            .Scene("1-LEVEL", "{ \"objects\": [ { \"prefab\": \"broken\" } ] }")
+            .Prefab("broken", """{ "name": "P", "components": [ { "type": "Nope" } ] }""")
+            .Prefab("loop-a", """{ "name": "A", "children": [ { "prefab": "loop-b" } ] }""")
+            .Prefab("loop-b", """{ "name": "B", "children": [ { "prefab": "loop-a" } ] }""")
+            .Scene("2-SYNTAX", "{ \"objects\": [ ");
+
+        var messages = SceneValidator.Validate(_assets.Root).Select(e => e.Message).ToList();
+
+        Assert.Equal(
+        [
+            "prefabs/broken.prefab.json: components[0].type: unknown component type \"Nope\"",
+            "prefabs/loop-b.prefab.json: children[0].prefab: prefab cycle: loop-a -> loop-b -> loop-a",
+            "prefabs/loop-a.prefab.json: children[0].prefab: prefab cycle: loop-b -> loop-a -> loop-b",
+            $"scenes/0-MENU.scene.json: {FieldPlace}maxSpeed: expected a number, found a bool",
+            $"scenes/0-MENU.scene.json: {FieldPlace}count: expected a number, found a string",
+            "scenes/2-SYNTAX.scene.json: line 1, position 16: malformed JSON: Expected depth to be zero at the end of the JSON payload. There is an open JSON object or array that should be closed",
+        ], messages);
+    }
+
+    [Fact]
+    public void Scene_names_that_are_not_files_found_are_refused_without_touching_the_file_system()
+    {
+        _assets.Scene("0-MENU", """{ "objects": [] }""").Write("secret.scene.json", """{ "objects": [ { "name": "S" } ] }""");
+        _f.Host.Scenes.Source = new FileSceneSource(_assets.Root);
+
+        Assert.Throws<ArgumentException>(() => _f.Host.LoadScene("../secret"));
+        Assert.Throws<ArgumentException>(() => _f.Host.Scenes.LoadAsync("../secret"));
+        Assert.False(_f.Host.Scenes.Exists("../secret"));
+        Assert.True(_f.Host.Scenes.Exists("0-MENU"));
+    }
+}
