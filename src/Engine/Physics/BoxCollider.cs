@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Rotorun.Engine;
 
@@ -18,5 +19,14 @@ public sealed class BoxCollider : Collider
     {
         get => _center;
         set { _center = value; ShapeChanged(); }
+    }
+
+    internal override Vector3 ShapeCenter => _center;
+
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
+    {
+        // A zero extent would give a body without volume; keep a thin slab instead.
+        var s = Vector3.Max(JitterMath.Abs(_size * scale), new Vector3(1e-3f));
+        return new BoxShape(s.X, s.Y, s.Z);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Rotorun.Engine;
 
@@ -17,5 +18,15 @@ public sealed class SphereCollider : Collider
     {
         get => _center;
         set { _center = value; ShapeChanged(); }
+    }
+
+    internal override Vector3 ShapeCenter => _center;
+
+    /// <summary>Stays round: the largest axis of the scale sets the radius.</summary>
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
+    {
+        var a = JitterMath.Abs(scale);
+        var r = MathF.Abs(_radius) * MathF.Max(a.X, MathF.Max(a.Y, a.Z));
+        return new SphereShape(MathF.Max(r, 1e-3f));
     }
 }

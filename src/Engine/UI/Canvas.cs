@@ -106,19 +106,22 @@ public sealed class Canvas : Component
             return;
         }
 
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.IsActiveAndEnabled)
+            if (components[i] is Graphic g && g.IsActiveAndEnabled)
             {
                 into.Add(g);
             }
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<Canvas>() is null)
+            var child = children[i].GameObject;
+            if (child.ActiveSelf && child.GetComponent<Canvas>() is null)
             {
-                Collect(child.GameObject, into);
+                Collect(child, into);
             }
         }
     }

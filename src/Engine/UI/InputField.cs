@@ -8,6 +8,8 @@ namespace Rotorun.Engine;
 public sealed class InputField : Component, IPointerClickHandler
 {
     private string _text = string.Empty;
+    private string _placeholder = string.Empty;
+    private Text? _textComponent;
 
     /// <summary>The entered text. Setting it from code cuts it to the limit and runs no callbacks.</summary>
     public string Text
@@ -20,7 +22,16 @@ public sealed class InputField : Component, IPointerClickHandler
         }
     }
 
-    public string Placeholder { get; set; } = string.Empty;
+    /// <summary>Shown while the text is empty.</summary>
+    public string Placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value ?? string.Empty;
+            Refresh();
+        }
+    }
 
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
@@ -28,7 +39,15 @@ public sealed class InputField : Component, IPointerClickHandler
     public bool Interactable { get; set; } = true;
 
     /// <summary>The text element that shows the field's content.</summary>
-    public Text? TextComponent { get; set; }
+    public Text? TextComponent
+    {
+        get => _textComponent;
+        set
+        {
+            _textComponent = value;
+            Refresh();
+        }
+    }
 
     /// <summary>Runs after each typed change of the text.</summary>
     public CallbackList OnValueChanged { get; set; } = new();
@@ -116,9 +135,9 @@ public sealed class InputField : Component, IPointerClickHandler
 
     private void Refresh()
     {
-        if (TextComponent is { } shown && !shown.IsDestroyed)
+        if (_textComponent is { } shown && !shown.IsDestroyed)
         {
-            shown.Content = _text.Length > 0 ? _text : Placeholder;
+            shown.Content = _text.Length > 0 ? _text : _placeholder;
         }
     }
 }

@@ -14,6 +14,7 @@ public sealed class UiSystem
     private readonly GameHost _host;
     private readonly List<RaycastResult> _hits = new();
     private readonly Dictionary<int, Press> _presses = new();
+    private readonly List<int> _gone = new();
     private GameObject? _hovered;
 
     internal UiSystem(GameHost host) => _host = host;
@@ -49,10 +50,12 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         var input = _host.Input;
-        if (input.Touches.Count > 0)
+        var touches = input.Touches;
+        if (touches.Count > 0)
         {
-            foreach (var touch in input.Touches)
+            for (var i = 0; i < touches.Count; i++)
             {
+                var touch = touches[i];
                 switch (touch.Phase)
                 {
                     case TouchPhase.Began:
@@ -66,17 +69,17 @@ public sealed class UiSystem
         }
         else
         {
-            var position = input.MousePosition;
-            Hover(position);
+            Hover(input.MousePosition);
             if (input.GetMouseButtonDown(0))
             {
-                Down(PointerEventData.MousePointerId, position);
+                Down(PointerEventData.MousePointerId, input.MousePosition);
             }
+        }
 
-            if (input.GetMouseButtonUp(0))
-            {
-                Up(PointerEventData.MousePointerId, position);
-            }
+        // A press always ends once its pointer is gone, even in a frame that the other kind of pointer drove.
+        if (_presses.Count > 0)
+        {
+            ReleaseVanishedPointers(input);
         }
 
         if (FocusedInputField is { } field)
@@ -92,13 +95,58 @@ public sealed class UiSystem
         }
     }
 
+    private void ReleaseVanishedPointers(InputState input)
+    {
+        _gone.Clear();
+        foreach (var id in _presses.Keys)
+        {
+            var held = id == PointerEventData.MousePointerId ? input.GetMouseButton(0) : HasLiveTouch(input.Touches, id);
+            if (!held)
+            {
+                _gone.Add(id);
+            }
+        }
+
+        foreach (var id in _gone)
+        {
+            Up(id, id == PointerEventData.MousePointerId ? input.MousePosition : LastPosition(input.Touches, id));
+        }
+    }
+
+    private static bool HasLiveTouch(IReadOnlyList<Touch> touches, int id)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].FingerId == id && touches[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private Vector2 LastPosition(IReadOnlyList<Touch> touches, int id)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].FingerId == id)
+            {
+                return touches[i].Position;
+            }
+        }
+
+        return _presses[id].Position;
+    }
+
     private static GameObject? HandlerObject<T>(GameObject? hit) where T : class
     {
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is T && c.IsActiveAndEnabled)
+                if (components[i] is T && components[i].IsActiveAndEnabled)
                 {
                     return t.GameObject;
                 }
@@ -127,7 +175,7 @@ public sealed class UiSystem
         var pressTarget = downTarget ?? clickTarget;
         if (pressTarget is not null)
         {
-            _presses[pointerId] = new Press(pressTarget);
+            _presses[pointerId] = new Press(pressTarget, position);
         }
     }
 
@@ -179,5 +227,5 @@ public sealed class UiSystem
         }
     }
 
-    private readonly record struct Press(GameObject Target);
+    private readonly record struct Press(GameObject Target, Vector2 Position);
 }
