@@ -9,8 +9,9 @@ public class DroneTimer : Component
     /// <summary>The scene's timer; every static operation works on it.</summary>
     public static DroneTimer? instance;
 
-    // Kept across scenes and looked up again once its label is gone.
+    // Kept across scenes and looked up again once its label is gone (or belongs to an earlier host, a run of the game that ended).
     private static Text? _scoreText;
+    private static GameHost? _scoreTextHost;
 
     internal float CurrentTick;
     internal bool started;
@@ -22,9 +23,10 @@ public class DroneTimer : Component
     {
         get
         {
-            if (EngineObject.IsMissing(_scoreText))
+            if (EngineObject.IsMissing(_scoreText) || _scoreTextHost != GameHost.Current)
             {
                 _scoreText = GameObject.FindWithTag("TimerLabel")?.GetComponent<Text>();
+                _scoreTextHost = GameHost.Current;
             }
 
             return _scoreText;

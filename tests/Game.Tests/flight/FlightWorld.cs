@@ -46,6 +46,7 @@ public sealed class FlightWorld : IDisposable
         Host.Scenes.Source = new FileSceneSource(_root, registry);
         Host.LoadScene("flight");
         Host.RunFrame(0f);
+        Events = new GameObject("Events").AddComponent<EventRecorder>().Heard;
         Drone = DroneController.ActiveDroneController!;
         Body = Drone.GetComponent<RigidBody>()!;
         if (reset)
@@ -61,6 +62,9 @@ public sealed class FlightWorld : IDisposable
     public DroneController Drone { get; }
 
     public RigidBody Body { get; }
+
+    /// <summary>The named game events fired so far.</summary>
+    public List<string> Events { get; }
 
     public Text TimerText => GameObject.Find("TimerLabel")!.GetComponent<Text>()!;
 
