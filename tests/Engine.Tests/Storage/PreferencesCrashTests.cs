@@ -23,10 +23,12 @@ public sealed class PreferencesCrashTests : IDisposable
     {
         var random = new Random(20261222);
         var previous = 0;
+        var killsAmongSaves = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
             // Most kills land among the saves; every fifth one may land in start-up or loading.
             var amongSaves = kill % 5 != 0;
+            killsAmongSaves += amongSaves ? 1 : 0;
             var output = RunAndKill(amongSaves ? random.Next(0, 40) : random.Next(30, 250), amongSaves);
             Assert.DoesNotContain(output, line => !line.StartsWith("saved ", StringComparison.Ordinal));
 
@@ -39,7 +41,7 @@ public sealed class PreferencesCrashTests : IDisposable
             previous = generation;
         }
 
-        Assert.True(previous >= Kills - 3, $"only {previous} saves in {Kills} runs");
+        Assert.True(previous >= killsAmongSaves, $"only {previous} saves in {Kills} runs");
     }
 
     private List<string> RunAndKill(int delayMs, bool afterFirstSave)
@@ -82,6 +84,14 @@ public sealed class PreferencesCrashTests : IDisposable
                 }
             }
         };
+        string Output()
+        {
+            lock (lines)
+            {
+                return string.Join(" | ", lines);
+            }
+        }
+
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -89,11 +99,11 @@ public sealed class PreferencesCrashTests : IDisposable
         {
             if (afterFirstSave)
             {
-                Assert.True(saved.Wait(StartTimeout), "the writer never saved");
+                Assert.True(saved.Wait(StartTimeout), "the writer never saved: " + Output());
             }
 
             Thread.Sleep(delayMs);
-            Assert.False(process.HasExited, "the writer ended by itself");
+            Assert.False(process.HasExited, "the writer ended by itself: " + Output());
         }
         finally
         {
