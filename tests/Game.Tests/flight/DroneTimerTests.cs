@@ -42,7 +42,7 @@ public sealed class DroneTimerTests : IDisposable
         Assert.Equal(first, DroneTimer.StopTimer());
         Assert.Equal(first, timer.LastScore);
         Assert.Equal("00 : 02 : 050", text.Content);
-        Assert.Equal(["Timer Started", "Timer Stopped", "Timer Started", "Timer Stopped", "Timer Stopped"], _f.Host.Log.Lines.Select(l => l.Message));
+        Assert.Equal(["Timer Started", "Timer Stopped", "Timer Started", "Timer Stopped", "Timer Stopped"], _f.Host.Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Timer", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -40,10 +40,7 @@ public sealed class FlightWorld : IDisposable
             }
             """);
 
-        var registry = new AssetRegistry();
-        registry.RegisterLoader((path, name) => Material.FromJson(File.ReadAllText(path), name));
-        DroneSounds.Register(registry);
-        Host.Scenes.Source = new FileSceneSource(_root, registry);
+        Host.Scenes.Source = new FileSceneSource(_root, GameAssets.CreateRegistry());
         Host.LoadScene("flight");
         Host.RunFrame(0f);
         Events = new GameObject("Events").AddComponent<EventRecorder>().Heard;
