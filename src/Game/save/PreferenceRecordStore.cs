@@ -36,7 +36,8 @@ internal static class PreferenceRecordStore
         {
             // Keep the player's record aside instead of failing every later use of the record.
             Preferences.SetString(UnreadableKey, text);
-            Log.Error($"Database: the document under the preference key \"{DocumentKey}\" cannot be read ({e.Message}); it is kept under \"{UnreadableKey}\" and a fresh record is used.");
+            var file = GameHost.Current.Preferences.FilePath is { } path ? " of " + path : string.Empty;
+            Log.Error($"Database: the document under the preference key \"{DocumentKey}\"{file} cannot be read ({e.Message}); it is kept under \"{UnreadableKey}\" and a fresh record is used.");
             return new Database();
         }
     }

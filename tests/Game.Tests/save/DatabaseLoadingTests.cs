@@ -6,19 +6,51 @@ public sealed class DatabaseLoadingTests
 {
     private static readonly string[] FreshLoad = ["Database Loading", "Database Creating"];
 
-    [Fact]
-    public void NoSaveTimeMakesAFreshRecordWithoutLoading()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void NoSaveTimeMakesAFreshRecordWithoutLoading(int? time)
     {
         using var h = new SaveHost();
         h.Prefs.SetString("PrefDatabaseSource", DatabaseSerializer.Serialize(new Database { Gold = 9 }));
+        if (time is { } t)
+        {
+            h.Prefs.SetInt("PrefDatabaseSource_time", t);
+        }
 
         var db = Database.Instance;
 
         Assert.Equal(FreshLoad, h.Lines);
-        Assert.Equal(0, db.Gold);
-        Assert.Equal(["1"], db.Levels);
+        Assert.Equal(DatabaseSerializer.Serialize(new Database()), DatabaseSerializer.Serialize(db));
         Assert.Equal(DatabaseSources.STATE.IDLE, Database.sources[0].Status);
         Assert.Same(db, Database.Instance);
+    }
+
+    [Fact]
+    public void TheTextNotfoundCountsAsNoDocument()
+    {
+        using var h = new SaveHost();
+        h.Prefs.SetString("PrefDatabaseSource", "notfound");
+        h.Prefs.SetInt("PrefDatabaseSource_time", 5);
+
+        _ = Database.Instance;
+
+        Assert.Contains("Database PrefDatabaseSource notfound", h.Lines);
+        Assert.Equal(DatabaseSources.STATE.FAILED2LOAD, Database.sources[0].Status);
+    }
+
+    [Fact]
+    public void SavesWithinOneSecondStoreTheSameTime()
+    {
+        using var h = new SaveHost(utcNow: SaveHost.Noon.AddMilliseconds(100));
+        Database.Save();
+        var first = h.Prefs.GetInt("PrefDatabaseSource_time");
+        h.Clock.Advance(TimeSpan.FromMilliseconds(800));
+        Database.Save();
+
+        Assert.Equal(first, h.Prefs.GetInt("PrefDatabaseSource_time"));
+        Assert.Equal(DatabaseSources.STATE.SAVED, Database.sources[0].Status);
     }
 
     [Fact]
@@ -71,10 +103,12 @@ public sealed class DatabaseLoadingTests
         Assert.Equal(3, Database.Instance.Gold);
     }
 
-    [Fact]
-    public void UnreadableDocumentIsKeptAsideAndAFreshRecordUsed()
+    [Theory]
+    [InlineData("<Database><Gold>12</Gold><Levels><string>1</string>", "Unexpected end of file")]
+    [InlineData("<Database><Levels><string>4</string></Levels><Gold>12 coins</Gold></Database>", "The element Gold does not hold a value of its kind")]
+    [InlineData("<!DOCTYPE Database [<!ENTITY g \"12\">]><Database><Gold>&g;</Gold></Database>", "For security reasons DTD is prohibited")]
+    public void UnreadableDocumentIsKeptAsideAndAFreshRecordUsed(string broken, string reason)
     {
-        const string broken = "<Database><Gold>12</Gold><Levels><string>1</string>";
         using var h = new SaveHost();
         h.Prefs.SetString("PrefDatabaseSource", broken);
         h.Prefs.SetInt("PrefDatabaseSource_time", 100);
@@ -85,7 +119,7 @@ public sealed class DatabaseLoadingTests
         Assert.Equal(0, db.Gold);
         Assert.Equal(broken, h.Prefs.GetString("PrefDatabaseSource_unreadable"));
         var error = Assert.Single(h.Host.Log.Lines, l => l.Level == LogLevel.Error);
-        Assert.StartsWith("Database: the document under the preference key \"PrefDatabaseSource\" cannot be read (", error.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"Database: the document under the preference key \"PrefDatabaseSource\" of {h.Prefs.FilePath} cannot be read (" + reason, error.Message, StringComparison.Ordinal);
         Assert.EndsWith("it is kept under \"PrefDatabaseSource_unreadable\" and a fresh record is used.", error.Message, StringComparison.Ordinal);
         Assert.True(Database.sources[0].Enabled);
         Assert.Equal(DatabaseSerializer.Serialize(new Database()), h.Prefs.GetString("PrefDatabaseSource"));
