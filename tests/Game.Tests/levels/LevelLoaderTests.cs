@@ -100,11 +100,14 @@ public sealed class LevelLoaderTests : IDisposable
         Preferences.SetString("LoadingLevel", "4");
 
         _loader.GoToMainMenu();
+        Assert.True(_screen.ActiveSelf);
+        Assert.Empty(_ads.Requests);
         _fx.Frame(3);
 
         Assert.Equal("0-MENU", _loader.GetMainMenuScene());
         Assert.Equal("0-MENU", SceneManager.ActiveSceneName);
-        Assert.Empty(_ads.Requests);
+        // Only the provider's own farewell as its scene goes.
+        Assert.Equal(["hide all"], _ads.Requests);
         Assert.Equal("4", Preferences.GetString("LoadingLevel"));
     }
 
