@@ -77,7 +77,7 @@ public sealed class PhysicsWorld : IDisposable
         _events.Clear();
         _contacts.Emit(_events, _stamp);
         _triggers.Emit(_events, _stamp);
-        _events.Sort(PairEventOrder.Instance);
+        PairEventOrder.Sort(_events);
         _dispatcher.Dispatch(_events);
         _events.Clear();
     }
