@@ -3,9 +3,5 @@ namespace Rotorun;
 internal static class Program
 {
     private static int Main(string[] args)
-    {
-        _ = args;
-        Console.WriteLine("Rotorun");
-        return 0;
-    }
+        => RotorunCommandLine.Build(GameLauncher.Play, SceneCheck.Run).Parse(args).Invoke();
 }

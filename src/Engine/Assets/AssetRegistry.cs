@@ -14,6 +14,8 @@ public sealed class AssetRegistry
     {
         RegisterLoader((fullPath, name) => new TextAsset(name, File.ReadAllText(fullPath)));
         RegisterLoader((fullPath, _) => File.ReadAllText(fullPath));
+        RegisterLoader((fullPath, name) => AudioClip.FromWav(File.ReadAllBytes(fullPath), name));
+        RegisterLoader((fullPath, name) => Material.FromJson(File.ReadAllText(fullPath), name));
     }
 
     /// <summary>Registers a run-time asset under a name scene files use as <c>{"asset": "name"}</c>.</summary>

@@ -9,6 +9,9 @@ namespace Rotorun.Engine;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    /// <summary>How often changed preferences are written, in unscaled seconds.</summary>
+    public const double PreferencesAutosaveInterval = 5.0;
+
     [ThreadStatic]
     private static GameHost? s_current;
 
@@ -18,7 +21,9 @@ public sealed class GameHost : IDisposable
     private double _time;
     private double _unscaledTime;
     private double _fixedTime;
+    private double _nextAutosave = PreferencesAutosaveInterval;
     private bool _disposed;
+    private FileLogSink? _logFile;
 
     public GameHost(GameHostOptions? options = null)
     {
@@ -32,6 +37,12 @@ public sealed class GameHost : IDisposable
         if (options.LogToConsole)
         {
             Log.AddSink(new ConsoleLogSink());
+        }
+
+        if (options.DataFolder is not null && FileLogSink.TryOpen(options.DataFolder, Clock, Log) is { } logFile)
+        {
+            _logFile = logFile;
+            Log.AddSink(logFile);
         }
 
         Time = new TimeState();
@@ -129,6 +140,11 @@ public sealed class GameHost : IDisposable
         }
 
         Scenes.EndOfFrame();
+        if (_unscaledTime >= _nextAutosave)
+        {
+            _nextAutosave = _unscaledTime + PreferencesAutosaveInterval;
+            Preferences.Save();
+        }
     }
 
     public void RunFrames(int count, float deltaTime)
@@ -184,6 +200,12 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         Physics.Dispose();
         Log.Flush();
+        if (_logFile is not null)
+        {
+            Log.RemoveSink(_logFile);
+            _logFile.Dispose();
+        }
+
         if (s_current == this)
         {
             s_current = null;

@@ -46,7 +46,7 @@ public sealed class FileSceneSource : ISceneSource
     /// <summary>Builds one prefab on its own into a scratch scene and returns every fault found.</summary>
     internal IReadOnlyList<SceneFileException> CheckPrefab(string prefabName, bool checkNamedAssets)
     {
-        var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets);
+        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets);
         loader.LoadPrefab(prefabName, new Scene("prefab:" + prefabName, -1));
         return loader.Errors;
     }
@@ -58,7 +58,7 @@ public sealed class FileSceneSource : ISceneSource
             throw new ArgumentException($"There is no scene named \"{scene.Name}\".", nameof(scene));
         }
 
-        var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets);
+        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets);
         loader.LoadScene(scene);
         return loader.Errors;
     }

@@ -280,7 +280,7 @@ internal sealed partial class SceneFileLoader
         }
         catch (Exception ex) when (ex is TargetInvocationException or MissingMethodException or ArgumentException)
         {
-            Error(scope.File, ScenePlace.Key(place, "type"), $"cannot create a {typeName}: {(ex.InnerException ?? ex).Message}");
+            Error(scope.File, ScenePlace.Key(place, "type"), $"cannot create {A(typeName)}: {(ex.InnerException ?? ex).Message}");
             return;
         }
 
@@ -418,6 +418,9 @@ internal sealed partial class SceneFileLoader
             }
         }
     }
+
+    /// <summary>A type name with its article, for messages ("a Vector3", "an AudioClip").</summary>
+    private static string A(string name) => ("AEIOU".Contains(name[0]) ? "an " : "a ") + name;
 
     private static string Describe(JsonElement e) => e.ValueKind switch
     {

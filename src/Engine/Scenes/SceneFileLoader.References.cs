@@ -15,7 +15,7 @@ internal sealed partial class SceneFileLoader
         var file = scope.File;
         if (!IsReferenceType(type) && type != typeof(object))
         {
-            return Fail(file, place, $"a {type.Name} cannot hold a reference");
+            return Fail(file, place, $"{A(type.Name)} cannot hold a reference");
         }
 
         CheckKeys(e, s_refKeys, file, place);
@@ -258,7 +258,7 @@ internal sealed partial class SceneFileLoader
 
         if (!r.Type.IsInstanceOfType(result))
         {
-            Fail(file, r.Place, $"a {result.GetType().Name} is not a {r.Type.Name}");
+            Fail(file, r.Place, $"{A(result.GetType().Name)} is not {A(r.Type.Name)}");
             return null;
         }
 

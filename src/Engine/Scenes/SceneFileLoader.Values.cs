@@ -49,7 +49,7 @@ internal sealed partial class SceneFileLoader
         {
             if (type.IsValueType)
             {
-                return Fail(file, place, $"null is not a {type.Name}");
+                return Fail(file, place, $"null is not {A(type.Name)}");
             }
 
             return true;
@@ -144,7 +144,7 @@ internal sealed partial class SceneFileLoader
             return true;
         }
 
-        return Fail(file, place, $"a {type.Name} cannot be read from {Describe(e)}");
+        return Fail(file, place, $"{A(type.Name)} cannot be read from {Describe(e)}");
     }
 
     private static bool IsReferenceType(Type type)
@@ -183,7 +183,7 @@ internal sealed partial class SceneFileLoader
         }
         catch (Exception ex) when (ex is OverflowException or InvalidCastException or FormatException)
         {
-            return Fail(file, place, $"{raw} is out of range for a {type.Name}");
+            return Fail(file, place, $"{raw} is out of range for {A(type.Name)}");
         }
     }
 
@@ -201,7 +201,7 @@ internal sealed partial class SceneFileLoader
         }
         else
         {
-            return Fail(file, place, $"expected a {type.Name} name, found {Describe(e)}");
+            return Fail(file, place, $"expected {A(type.Name)} name, found {Describe(e)}");
         }
 
         var isFlags = type.IsDefined(typeof(FlagsAttribute));
@@ -366,7 +366,7 @@ internal sealed partial class SceneFileLoader
                 return true;
             }
 
-            return Fail(file, aPlace, $"asset \"{name}\" is a {named.GetType().Name}, not a {type.Name}");
+            return Fail(file, aPlace, $"asset \"{name}\" is {A(named.GetType().Name)}, not {A(type.Name)}");
         }
 
         if (name.Contains(':'))
@@ -387,7 +387,7 @@ internal sealed partial class SceneFileLoader
 
         if (!_assets.CanLoad(type))
         {
-            return Fail(file, aPlace, $"a {type.Name} cannot be read from the file \"{name}\"");
+            return Fail(file, aPlace, $"{A(type.Name)} cannot be read from the file \"{name}\"");
         }
 
         try
@@ -407,12 +407,12 @@ internal sealed partial class SceneFileLoader
         var pPlace = ScenePlace.Key(place, "primitive");
         if (!type.IsAssignableFrom(typeof(Mesh)))
         {
-            return Fail(file, pPlace, $"a primitive is a Mesh, not a {type.Name}");
+            return Fail(file, pPlace, $"a primitive is a Mesh, not {A(type.Name)}");
         }
 
-        if (primitive.ValueKind == JsonValueKind.String && Enum.TryParse<PrimitiveType>(primitive.GetString(), false, out var kind) && Enum.IsDefined(kind))
+        if (primitive.ValueKind == JsonValueKind.String && Enum.GetNames<PrimitiveType>().Contains(primitive.GetString(), StringComparer.Ordinal))
         {
-            value = Mesh.CreatePrimitive(kind);
+            value = Mesh.CreatePrimitive(Enum.Parse<PrimitiveType>(primitive.GetString()!));
             return true;
         }
 

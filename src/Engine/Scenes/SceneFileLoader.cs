@@ -7,7 +7,7 @@ namespace Rotorun.Engine;
 /// life-cycle call, then resolves references once everything exists. Collects every fault it can
 /// instead of stopping at the first, so a validator sees them all.
 /// </summary>
-internal sealed partial class SceneFileLoader
+internal sealed partial class SceneFileLoader : IDisposable
 {
     private static readonly JsonDocumentOptions s_jsonOptions = new()
     {
@@ -34,6 +34,16 @@ internal sealed partial class SceneFileLoader
     }
 
     public IReadOnlyList<SceneFileException> Errors => _errors;
+
+    public void Dispose()
+    {
+        foreach (var doc in _prefabDocs.Values)
+        {
+            doc?.Dispose();
+        }
+
+        _prefabDocs.Clear();
+    }
 
     public static string SceneFile(string name) => "scenes/" + name + ".scene.json";
 

@@ -1,21 +1,46 @@
+using System.Globalization;
+
 namespace Rotorun.Engine;
 
 /// <summary>
 /// Key-value preferences: strings, 32-bit ints and floats, one kind per key. Reading a missing key,
 /// or a key of another kind, gives the caller's default.
+/// With a data folder the values live in <see cref="FileName"/> there (loaded at construction,
+/// written on <see cref="Save"/>); without one they stay in memory.
 /// </summary>
 public sealed class PreferencesStore
 {
+    public const string FileName = "preferences.json";
+
+    public const string BackupFileName = "preferences.json.bak";
+
+    private const string TempSuffix = ".tmp";
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly Logger _log;
+    private readonly IClock _clock;
+
+    // Set when an unreadable file could not be moved aside: saving would overwrite it.
+    private string? _saveRefusal;
 
     public PreferencesStore(string? dataFolder, Logger log, IClock clock)
     {
         DataFolder = dataFolder;
-        _ = log;
-        _ = clock;
+        _log = log;
+        _clock = clock;
+        if (dataFolder is not null)
+        {
+            Load(dataFolder);
+        }
     }
 
     public string? DataFolder { get; }
+
+    /// <summary>The preferences file, or null when the store keeps its values in memory.</summary>
+    public string? FilePath => DataFolder is null ? null : Path.Combine(DataFolder, FileName);
+
+    /// <summary>True while there are changes that <see cref="Save"/> has not yet written.</summary>
+    public bool IsDirty { get; private set; }
 
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
@@ -23,19 +48,190 @@ public sealed class PreferencesStore
 
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
 
-    public void SetString(string key, string value) => _values[key] = value;
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetFloat(string key, float value) => Set(key, value);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+        {
+            IsDirty = true;
+        }
+    }
 
-    public void DeleteAll() => _values.Clear();
+    public void DeleteAll()
+    {
+        if (_values.Count > 0)
+        {
+            _values.Clear();
+            IsDirty = true;
+        }
+    }
 
+    /// <summary>
+    /// Writes the values if they changed. A failure is logged and the values stay in memory for
+    /// a later try; it never reaches the caller.
+    /// </summary>
     public void Save()
     {
+        if (!IsDirty)
+        {
+            return;
+        }
+
+        if (DataFolder is null)
+        {
+            IsDirty = false;
+            return;
+        }
+
+        if (_saveRefusal is not null)
+        {
+            _log.Error(_saveRefusal);
+            return;
+        }
+
+        try
+        {
+            Write(DataFolder);
+            IsDirty = false;
+        }
+        catch (Exception e)
+        {
+            var reason = e is DirectoryNotFoundException ? "its folder does not exist" : e.Message;
+            _log.Error($"Cannot save the preferences to {FilePath}: {reason}");
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && SameValue(old, value))
+        {
+            return;
+        }
+
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    private static bool SameValue(object a, object b) => (a, b) switch
+    {
+        (float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y),
+        _ => a.GetType() == b.GetType() && a.Equals(b),
+    };
+
+    // The new file is complete and on the disk before it replaces the old one, and the old one
+    // replaces the backup only once it is copied whole: a crash at any point leaves a readable
+    // file and a readable backup.
+    private void Write(string folder)
+    {
+        var bytes = PreferencesFile.Serialize(_values);
+        var path = Path.Combine(folder, FileName);
+        var temp = path + TempSuffix;
+        DurableFile.Write(temp, bytes);
+        if (File.Exists(path))
+        {
+            var backup = Path.Combine(folder, BackupFileName);
+            var backupTemp = backup + TempSuffix;
+            DurableFile.Write(backupTemp, File.ReadAllBytes(path));
+            File.Move(backupTemp, backup, overwrite: true);
+        }
+
+        File.Move(temp, path, overwrite: true);
+        DurableFile.FlushFolder(folder);
+    }
+
+    private void Load(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Cannot create the data folder {folder}: {e.Message}");
+            return;
+        }
+
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        if (ReadOrSetAside(path) is { } values)
+        {
+            Adopt(values);
+            return;
+        }
+
+        var backup = Path.Combine(folder, BackupFileName);
+        if (File.Exists(backup) && ReadOrSetAside(backup) is { } saved)
+        {
+            Adopt(saved);
+            IsDirty = true;
+            _log.Info($"Preferences restored from the backup {backup}");
+        }
+    }
+
+    private void Adopt(Dictionary<string, object> values)
+    {
+        foreach (var (key, value) in values)
+        {
+            _values[key] = value;
+        }
+    }
+
+    /// <summary>Reads a stored file; one that cannot be read is moved aside under a dated name, never left to be overwritten.</summary>
+    private Dictionary<string, object>? ReadOrSetAside(string path)
+    {
+        string problem;
+        try
+        {
+            if (PreferencesFile.TryParse(File.ReadAllBytes(path), out var values, out problem))
+            {
+                return values;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        var aside = AsideName(path);
+        try
+        {
+            File.Move(path, aside);
+            _log.Error($"The preferences file {path} cannot be read ({problem}); it was moved to {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveRefusal = $"The preferences are not saved: the unreadable file {path} could not be moved aside";
+            _log.Error($"The preferences file {path} cannot be read ({problem}) nor moved aside ({e.Message}); the preferences will not be saved");
+        }
+
+        return null;
+    }
+
+    private string AsideName(string path)
+    {
+        var stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var name = $"{path}.unreadable-{stamp}";
+        for (var n = 2; File.Exists(name); n++)
+        {
+            name = $"{path}.unreadable-{stamp}-{n}";
+        }
+
+        return name;
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Rotorun.Engine.Tests.Scenes;
 
+// Shares the static call record of the test components with the other scene-file tests, so they run one at a time.
+[Collection(nameof(SceneTestRig))]
 public sealed class SceneFileLoadingTests : IDisposable
 {
     private const string Level = """

@@ -1,5 +1,7 @@
 namespace Rotorun.Engine.Tests.Scenes;
 
+// Shares the static call record of the test components with the other scene-file tests, so they run one at a time.
+[Collection(nameof(SceneTestRig))]
 public sealed class ScenePrefabAndAsyncTests : IDisposable
 {
     private readonly TempAssets _assets = new();

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Rotorun.Engine.Raylib;
+
+/// <summary>
+/// The UI font at two rasterised sizes, covering ASCII, Latin-1 and Latin Extended-A (Turkish among
+/// them) and common punctuation. Text is drawn from the nearest larger size; without the font file
+/// the library's ASCII font stands in, with one warning.
+/// </summary>
+public sealed class FontSet : IDisposable
+{
+    public const string FontFileName = "DejaVuSans.ttf";
+
+    private static readonly int[] s_sizes = [24, 64];
+    private readonly List<(int Size, Font Font)> _fonts = new();
+
+    public FontSet(string? fontsFolder, Logger log)
+    {
+        var path = fontsFolder is null ? null : Path.Combine(fontsFolder, FontFileName);
+        if (path is null || !File.Exists(path))
+        {
+            log.Warning($"The UI font {path ?? FontFileName} was not found; texts use the built-in ASCII font.");
+            return;
+        }
+
+        var codepoints = Codepoints();
+        foreach (var size in s_sizes)
+        {
+            var font = Rl.LoadFontEx(path, size, codepoints, codepoints.Length);
+            Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _fonts.Add((size, font));
+        }
+    }
+
+    /// <summary>The font to draw text of <paramref name="size"/> pixels with.</summary>
+    public Font For(float size)
+    {
+        if (_fonts.Count == 0)
+        {
+            return Rl.GetFontDefault();
+        }
+
+        foreach (var (s, font) in _fonts)
+        {
+            if (s >= size * 0.9f)
+            {
+                return font;
+            }
+        }
+
+        return _fonts[^1].Font;
+    }
+
+    public Vector2 Measure(string text, float size) => Rl.MeasureTextEx(For(size), text, size, Spacing(size));
+
+    /// <summary>Extra pixels between letters: none for the TTF, the built-in font needs some.</summary>
+    public float Spacing(float size) => _fonts.Count == 0 ? size / 10f : 0f;
+
+    public void Dispose()
+    {
+        foreach (var (_, font) in _fonts)
+        {
+            Rl.UnloadFont(font);
+        }
+
+        _fonts.Clear();
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c <= 383; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2192, 0x25B6]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Rotorun.Engine.Raylib;
+
+public enum InputScriptAction
+{
+    KeyDown,
+    KeyUp,
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Text,
+    Quit,
+}

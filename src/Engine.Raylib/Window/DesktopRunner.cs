@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Rotorun.Engine.Raylib;
+
+/// <summary>
+/// The game in a desktop window: opens it, then each frame feeds the input, runs the engine's frame
+/// with the measured duration, plays the sound, draws the scene and the UI, presents it and waits
+/// for the next frame at the host's target frame rate. Ends on a window close, a quit request or the
+/// end of a counted run, always through the host's quit path.
+/// </summary>
+public sealed class DesktopRunner : IDisposable
+{
+    private const double LongestFrame = 0.25;
+
+    private readonly GameHost _host;
+    private readonly DesktopOptions _options;
+    private readonly FramePacer _pacer = new();
+    private readonly InputFeeder _feeder = new();
+    private readonly InputScriptPlayer? _script;
+    private SceneDrawer? _sceneDrawer;
+    private UiDrawer? _uiDrawer;
+    private AudioPlayer? _audio;
+    private FontSet? _fonts;
+    private bool _windowOpen;
+    private (int Width, int Height) _windowedSize;
+
+    public DesktopRunner(GameHost host, DesktopOptions options)
+    {
+        _host = host;
+        _options = options;
+        _script = options.InputScript is null ? null : new InputScriptPlayer(options.InputScript);
+    }
+
+    public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>Opens the window and the audio device. False (with a line on standard error) when no window can be had.</summary>
+    public bool Open()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return false;
+        }
+
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            Console.Error.WriteLine("The game window could not be opened.");
+            return false;
+        }
+
+        _windowOpen = true;
+        // Escape belongs to the game; only a close request ends the run.
+        Rl.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        _host.Input.ScreenWidth = Rl.GetRenderWidth();
+        _host.Input.ScreenHeight = Rl.GetRenderHeight();
+        _fonts = new FontSet(_options.FontsFolder, _host.Log);
+        _sceneDrawer = new SceneDrawer(_host);
+        _uiDrawer = new UiDrawer(_host, _fonts);
+        _audio = new AudioPlayer(_host);
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or the run's frame count is reached; the exit code.</summary>
+    public int Run()
+    {
+        if (!_windowOpen)
+        {
+            throw new InvalidOperationException("Open the window first.");
+        }
+
+        var exitCode = 0;
+        var frames = 0;
+        var firstFrameStart = _pacer.Now;
+        var lastFrameStart = firstFrameStart;
+        while (!Rl.WindowShouldClose() && !_host.QuitRequested && !(_script?.QuitRequested ?? false))
+        {
+            var frameStart = _pacer.Now;
+            var dt = frames == 0 ? 1.0 / Math.Max(1, _host.TargetFrameRate) : Math.Min(frameStart - lastFrameStart, LongestFrame);
+            lastFrameStart = frameStart;
+
+            _script?.Apply(_host.Input, frameStart - firstFrameStart);
+            _feeder.Feed(_host.Input, Rl.GetRenderWidth(), Rl.GetRenderHeight(), _script);
+            _host.RunFrame((float)dt);
+            if (_host.Input.GetKeyDown(KeyCode.F11))
+            {
+                ToggleFullscreen();
+            }
+
+            _audio!.Update();
+            Rl.BeginDrawing();
+            _sceneDrawer!.Draw();
+            _uiDrawer!.Draw();
+            frames++;
+            if (_host.Input.GetKeyDown(KeyCode.F12))
+            {
+                SaveScreenshotToDataFolder();
+            }
+
+            var lastFrame = _options.Frames > 0 && frames >= _options.Frames;
+            if (lastFrame && _options.ScreenshotPath is { } shot && !SaveScreenshot(shot))
+            {
+                exitCode = 1;
+            }
+
+            Rl.EndDrawing();
+            if (Statistics.FirstFrameSeconds is null)
+            {
+                // The first frame pays for warming up; it is reported as the start-up time instead.
+                Statistics.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            }
+            else
+            {
+                Statistics.Add(_pacer.Now - frameStart);
+            }
+            if (lastFrame)
+            {
+                break;
+            }
+
+            _pacer.WaitForNextFrame(_host.TargetFrameRate);
+        }
+
+        _host.Shutdown();
+        if (_options.FrameStats)
+        {
+            Console.Out.WriteLine(Statistics.Summary(Rl.GetRenderWidth(), Rl.GetRenderHeight()));
+        }
+
+        return exitCode;
+    }
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _uiDrawer?.Dispose();
+        _sceneDrawer?.Dispose();
+        _fonts?.Dispose();
+        _audio = null;
+        _uiDrawer = null;
+        _sceneDrawer = null;
+        _fonts = null;
+        if (_windowOpen)
+        {
+            _windowOpen = false;
+            Rl.CloseWindow();
+        }
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        if (ScreenshotWriter.Save(path))
+        {
+            _host.Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+            return true;
+        }
+
+        _host.Log.Error($"The screenshot could not be written to {Path.GetFullPath(path)}");
+        return false;
+    }
+
+    private void SaveScreenshotToDataFolder()
+    {
+        var folder = _host.Preferences.DataFolder;
+        if (string.IsNullOrEmpty(folder))
+        {
+            _host.Log.Warning("No data folder is set, so the screenshot was not saved.");
+            return;
+        }
+
+        SaveScreenshot(ScreenshotWriter.NextPathIn(folder, _host.Clock.Now));
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Rl.IsWindowFullscreen())
+        {
+            // Fill the monitor rather than switching it to the window's size.
+            _windowedSize = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            var monitor = Rl.GetCurrentMonitor();
+            Rl.SetWindowSize(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+            Rl.ToggleFullscreen();
+            return;
+        }
+
+        Rl.ToggleFullscreen();
+        Rl.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+    }
+}

@@ -1,0 +1,201 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Rotorun.Engine;
+
+/// <summary>
+/// The stored form of the preferences, a UTF-8 JSON document that keeps the kind of every value:
+/// <code>
+/// {
+///   "version": 1,
+///   "entries": [
+///     { "key": "1Score", "kind": "float", "value": 3.4028235E+38 },
+///     { "key": "gold", "kind": "int", "value": 120 },
+///     { "key": "LoadingLevel", "kind": "string", "value": "3" }
+///   ]
+/// }
+/// </code>
+/// Kinds are "string", "int" (32-bit) and "float" (32-bit). A float is written as the shortest
+/// number that reads back to the same value; the values JSON cannot hold as numbers are the
+/// strings "NaN", "Infinity" and "-Infinity". Entries are sorted by key; a key appears once.
+/// </summary>
+internal static class PreferencesFile
+{
+    public const int Version = 1;
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // Readable non-ASCII text (Turkish words) in the file; it is never embedded in HTML.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static byte[] Serialize(IReadOnlyDictionary<string, object> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", Version);
+            writer.WriteStartArray("entries");
+            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteStartObject();
+                writer.WriteString("key", key);
+                switch (value)
+                {
+                    case string s:
+                        writer.WriteString("kind", "string");
+                        writer.WriteString("value", s);
+                        break;
+                    case int i:
+                        writer.WriteString("kind", "int");
+                        writer.WriteNumber("value", i);
+                        break;
+                    case float f when float.IsFinite(f):
+                        writer.WriteString("kind", "float");
+                        writer.WriteNumber("value", f);
+                        break;
+                    case float f:
+                        writer.WriteString("kind", "float");
+                        writer.WriteString("value", f.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        throw new InvalidOperationException($"A preference of kind {value.GetType().Name} cannot be stored.");
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Reads a stored document; on failure <paramref name="problem"/> says what is wrong and where.</summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out string problem)
+    {
+        values = new Dictionary<string, object>(StringComparer.Ordinal);
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            problem = $"not valid JSON at line {(e.LineNumber ?? 0) + 1}";
+            return false;
+        }
+
+        using (document)
+        {
+            problem = ReadDocument(document.RootElement, values) ?? string.Empty;
+            return problem.Length == 0;
+        }
+    }
+
+    private static string? ReadDocument(JsonElement root, Dictionary<string, object> values)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return "the document is not a JSON object";
+        }
+
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number))
+        {
+            return "\"version\" is missing";
+        }
+
+        if (number != Version)
+        {
+            return $"version {number} is not known";
+        }
+
+        if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Array)
+        {
+            return "\"entries\" is missing";
+        }
+
+        var index = 0;
+        foreach (var entry in entries.EnumerateArray())
+        {
+            index++;
+            if (ReadEntry(entry, values) is { } fault)
+            {
+                return $"entry {index}: {fault}";
+            }
+        }
+
+        return null;
+    }
+
+    private static string? ReadEntry(JsonElement entry, Dictionary<string, object> values)
+    {
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
+            return "not a JSON object";
+        }
+
+        if (!entry.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String)
+        {
+            return "\"key\" is missing";
+        }
+
+        var key = keyElement.GetString()!;
+        if (!entry.TryGetProperty("kind", out var kindElement) || kindElement.ValueKind != JsonValueKind.String)
+        {
+            return $"key \"{key}\" has no \"kind\"";
+        }
+
+        if (!entry.TryGetProperty("value", out var value))
+        {
+            return $"key \"{key}\" has no \"value\"";
+        }
+
+        var kind = kindElement.GetString();
+        object? read = kind switch
+        {
+            "string" => value.ValueKind == JsonValueKind.String ? value.GetString() : null,
+            "int" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) ? i : null,
+            "float" => ReadFloat(value),
+            _ => null,
+        };
+
+        if (kind is not ("string" or "int" or "float"))
+        {
+            return $"key \"{key}\" has the unknown kind \"{kind}\"";
+        }
+
+        if (read is null)
+        {
+            return $"key \"{key}\" holds no valid {kind} value";
+        }
+
+        if (!values.TryAdd(key, read))
+        {
+            return $"key \"{key}\" appears twice";
+        }
+
+        return null;
+    }
+
+    private static object? ReadFloat(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.Number)
+        {
+            return value.TryGetSingle(out var f) && float.IsFinite(f) ? f : null;
+        }
+
+        return value.ValueKind == JsonValueKind.String ? value.GetString() switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => null,
+        } : null;
+    }
+}

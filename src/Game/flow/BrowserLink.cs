@@ -1,0 +1,34 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>Opens web pages only: an address from a scene could otherwise start any program the desktop knows.</summary>
+internal static class BrowserLink
+{
+    public static bool Open(string? address)
+    {
+        if (!IsWebAddress(address, out var uri))
+        {
+            Log.Warning($"Refused to open \"{address}\": only http and https addresses are opened.");
+            return false;
+        }
+
+        Application.OpenUrl(uri.AbsoluteUri);
+        return true;
+    }
+
+    public static bool IsWebAddress(string? address, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(address) || address.Any(char.IsControl)
+            || !Uri.TryCreate(address.Trim(), UriKind.Absolute, out var parsed)
+            || (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(parsed.Host))
+        {
+            return false;
+        }
+
+        uri = parsed;
+        return true;
+    }
+}

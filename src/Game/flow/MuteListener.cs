@@ -1,0 +1,25 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>Switches scene content between a muted and an unmuted look; follows the global volume, not the record.</summary>
+public class MuteListener : Component
+{
+    public CallbackList onMute = new();
+
+    public CallbackList onUnmute = new();
+
+    public void Reflesh()
+    {
+        if (AudioListener.Volume == 0f)
+        {
+            onMute?.Invoke();
+        }
+        else
+        {
+            onUnmute?.Invoke();
+        }
+    }
+
+    protected override void Start() => Reflesh();
+}

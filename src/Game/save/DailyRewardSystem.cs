@@ -1,0 +1,89 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>
+/// The daily reward panel: pays gold for visits on consecutive days, once per day, and lights the
+/// button of the streak day; hides itself when nothing is due.
+/// </summary>
+public class DailyRewardSystem : Component
+{
+    private const int DayButtons = 5;
+
+    public int day1_reward;
+
+    public int day2_reward;
+
+    public int day3_reward;
+
+    public int day4_reward;
+
+    public string? big_reward;
+
+    public Button[]? buttons;
+
+    /// <summary>Today's day number, set when the scene starts.</summary>
+    public int currentday { get; private set; }
+
+    /// <summary>Whole days from 1 January of year 1 to the local time; days change at local midnight.</summary>
+    public static int DayNumber(DateTime localTime) => (int)(localTime.Ticks / TimeSpan.TicksPerDay);
+
+    protected override void Start()
+    {
+        if (buttons is null || buttons.Length < DayButtons || Array.IndexOf(buttons, null, 0, DayButtons) >= 0)
+        {
+            var found = buttons?.Take(DayButtons).Count(b => b is not null) ?? 0;
+            Log.Error($"DailyRewardSystem on '{Transform.Path}' needs five day buttons, found {found}; the daily reward is not checked.");
+            return;
+        }
+
+        for (var i = 0; i < DayButtons; i++)
+        {
+            buttons[i].Interactable = false;
+        }
+
+        currentday = DayNumber(GameHost.Current.Clock.Now);
+        if (Database.Instance.DailyRewardGiven == currentday)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+
+        if (currentday - Database.Instance.DailyRewardGiven >= 2)
+        {
+            Database.Instance.DailyRewardDay = currentday;
+        }
+
+        var day = currentday - Database.Instance.DailyRewardDay + 1;
+        if (day is >= 1 and <= DayButtons)
+        {
+            GiveReward(day);
+        }
+        else
+        {
+            GameObject.SetActive(false);
+        }
+    }
+
+    private void GiveReward(int day)
+    {
+        Log.Info("Reward gvng for:" + day1_reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        buttons![day - 1].Interactable = true;
+        if (day == DayButtons)
+        {
+            Log.Info("no big reward");
+        }
+        else
+        {
+            Database.Instance.Gold += day switch
+            {
+                1 => day1_reward,
+                2 => day2_reward,
+                3 => day3_reward,
+                _ => day4_reward,
+            };
+        }
+
+        Database.Instance.DailyRewardGiven = currentday;
+    }
+}

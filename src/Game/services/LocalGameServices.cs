@@ -1,0 +1,265 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>
+/// The game-services client of this desktop game: a local player, achievement progress and
+/// leaderboard scores kept in the data folder, and their screens drawn as UI panels. Like an
+/// online service it answers every request later: completion callbacks run on the main thread
+/// in a later frame, with a success flag.
+/// </summary>
+public sealed class LocalGameServices
+{
+    public const string LocalPlayerName = "Local Player";
+
+    private static readonly ConditionalWeakTable<GameHost, LocalGameServices> s_clients = new();
+    private static readonly string[] s_achievementIds = IdsStartingWith("achievement_");
+    private static readonly string[] s_leaderboardIds = IdsStartingWith("leaderboard_");
+
+    private readonly GameHost _host;
+    private readonly GameServicesStore _store;
+    private readonly List<(int Frame, Action Answer)> _pending = new();
+    private GameServicesRecord? _record;
+    private GameServicesDispatcher? _dispatcher;
+
+    private LocalGameServices(GameHost host)
+    {
+        _host = host;
+        _store = new GameServicesStore(host.Preferences.DataFolder);
+    }
+
+    /// <summary>When set, the client cannot reach its service: sign-in and every report fail.</summary>
+    public static bool Offline { get; set; }
+
+    /// <summary>The client of the running game (one per host).</summary>
+    public static LocalGameServices Current => s_clients.GetValue(GameHost.Current, static h => new LocalGameServices(h));
+
+    public static IReadOnlyList<string> AchievementIds => s_achievementIds;
+
+    public static IReadOnlyList<string> LeaderboardIds => s_leaderboardIds;
+
+    public bool IsInitialized { get; private set; }
+
+    public bool SavedGamesEnabled { get; private set; }
+
+    public bool DebugLogEnabled { get; set; }
+
+    /// <summary>Activated as the social service: the generic screen calls come here.</summary>
+    public bool IsActive { get; private set; }
+
+    public bool IsAuthenticated { get; private set; }
+
+    /// <summary>Answers queued and not yet delivered.</summary>
+    public int PendingCount => _pending.Count;
+
+    public string? FilePath => _store.FilePath;
+
+    public IReadOnlyDictionary<string, double> Achievements => Record.Achievements;
+
+    public IReadOnlyDictionary<string, long> Leaderboards => Record.Leaderboards;
+
+    private GameServicesRecord Record => _record ??= _store.Read();
+
+    public void Initialize(GameServicesConfiguration configuration)
+    {
+        IsInitialized = true;
+        SavedGamesEnabled = configuration.EnableSavedGames;
+        Debug($"initialised (saved games {(SavedGamesEnabled ? "on" : "off")})");
+    }
+
+    /// <summary>Makes this client the one the generic social calls go to.</summary>
+    public void Activate()
+    {
+        IsActive = true;
+        Debug("activated as the social service");
+    }
+
+    public void Authenticate(Action<bool> done)
+    {
+        Debug("sign-in requested");
+        Answer(() =>
+        {
+            IsAuthenticated = !Offline;
+            return IsAuthenticated;
+        }, done);
+    }
+
+    public void SignOut() => IsAuthenticated = false;
+
+    /// <summary>Reports progress (percent; 100 unlocks) on an achievement. Progress never goes back.</summary>
+    public void ReportProgress(string achievementId, double progress, Action<bool> done)
+    {
+        Debug($"progress {progress.ToString(CultureInfo.InvariantCulture)} on {achievementId}");
+        Answer(() =>
+        {
+            if (!CanReach() || !s_achievementIds.Contains(achievementId, StringComparer.Ordinal) || double.IsNaN(progress))
+            {
+                return false;
+            }
+
+            var value = Math.Clamp(progress, 0d, 100d);
+            if (!Record.Achievements.TryGetValue(achievementId, out var old) || value > old)
+            {
+                Record.Achievements[achievementId] = value;
+                Persist();
+            }
+
+            return true;
+        }, done);
+    }
+
+    /// <summary>Posts a score; the board keeps the player's best, the lowest (the boards hold times).</summary>
+    public void ReportScore(long score, string leaderboardId, Action<bool> done)
+    {
+        Debug($"score {score.ToString(CultureInfo.InvariantCulture)} to {leaderboardId}");
+        Answer(() =>
+        {
+            if (!CanReach() || !s_leaderboardIds.Contains(leaderboardId, StringComparer.Ordinal))
+            {
+                return false;
+            }
+
+            if (!Record.Leaderboards.TryGetValue(leaderboardId, out var best) || score < best)
+            {
+                Record.Leaderboards[leaderboardId] = score;
+                Persist();
+            }
+
+            return true;
+        }, done);
+    }
+
+    public GameServicesPanel ShowAchievementsUI()
+    {
+        var lines = new List<string>();
+        if (CanReach())
+        {
+            foreach (var id in s_achievementIds)
+            {
+                if (Record.Achievements.TryGetValue(id, out var p))
+                {
+                    lines.Add(id + "  " + p.ToString(CultureInfo.InvariantCulture) + "%" + (p >= 100d ? "  unlocked" : string.Empty));
+                }
+            }
+
+            if (lines.Count == 0)
+            {
+                lines.Add("No achievement yet.");
+            }
+        }
+        else
+        {
+            lines.Add("Not signed in.");
+        }
+
+        return GameServicesPanel.Open("Achievements", lines);
+    }
+
+    /// <summary>The screen of every leaderboard, or of one when <paramref name="leaderboardId"/> is given.</summary>
+    public GameServicesPanel ShowLeaderboardUI(string? leaderboardId = null)
+    {
+        var lines = new List<string>();
+        var title = leaderboardId is null ? "Leaderboards" : "Leaderboard " + leaderboardId;
+        if (!CanReach())
+        {
+            lines.Add("Not signed in.");
+        }
+        else if (leaderboardId is not null && !s_leaderboardIds.Contains(leaderboardId, StringComparer.Ordinal))
+        {
+            lines.Add("Unknown leaderboard.");
+        }
+        else
+        {
+            foreach (var id in s_leaderboardIds)
+            {
+                if ((leaderboardId is null || id == leaderboardId) && Record.Leaderboards.TryGetValue(id, out var score))
+                {
+                    lines.Add((leaderboardId is null ? id + "  " : string.Empty) + LocalPlayerName + "  " + score.ToString(CultureInfo.InvariantCulture));
+                }
+            }
+
+            if (lines.Count == 0)
+            {
+                lines.Add("No score yet.");
+            }
+        }
+
+        return GameServicesPanel.Open(title, lines);
+    }
+
+    /// <summary>Runs the answers queued in earlier frames, in the order they were asked for.</summary>
+    internal void DeliverDue()
+    {
+        var frame = _host.Time.FrameCount;
+        while (_pending.Count > 0 && _pending[0].Frame < frame)
+        {
+            var answer = _pending[0].Answer;
+            _pending.RemoveAt(0);
+            try
+            {
+                answer();
+            }
+            catch (Exception e)
+            {
+                _host.Log.Exception(e);
+            }
+        }
+    }
+
+    private bool CanReach() => !Offline && IsAuthenticated;
+
+    private void Answer(Func<bool> outcome, Action<bool> done)
+    {
+        _pending.Add((_host.Time.FrameCount, () =>
+        {
+            var success = outcome();
+            Debug("answer " + success);
+            done(success);
+        }));
+        EnsureDispatcher();
+    }
+
+    private void EnsureDispatcher()
+    {
+        if (_dispatcher is not null && !_dispatcher.IsDestroyed && _dispatcher.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var obj = new GameObject("GameServicesDispatcher");
+        _dispatcher = obj.AddComponent<GameServicesDispatcher>();
+    }
+
+    private void Persist()
+    {
+        try
+        {
+            _store.Write(Record);
+        }
+        catch (IOException e)
+        {
+            _host.Log.Error($"Game services: could not write {_store.FilePath}: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            _host.Log.Error($"Game services: could not write {_store.FilePath}: {e.Message}");
+        }
+    }
+
+    private void Debug(string message)
+    {
+        if (DebugLogEnabled)
+        {
+            _host.Log.Info("[Game services] " + message);
+        }
+    }
+
+    private static string[] IdsStartingWith(string prefix) => typeof(GPGSIds)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.Name.StartsWith(prefix, StringComparison.Ordinal))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToArray();
+}

@@ -1,0 +1,29 @@
+namespace Rotorun;
+
+/// <summary>What the command line asked for when the game was started.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The options of this run (the defaults until the command line is read).</summary>
+    public static LaunchOptions Current { get; internal set; } = new();
+
+    public string? DataDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Frames { get; init; }
+
+    public string? InputScript { get; init; }
+
+    /// <summary>Keep the game-services client from going online.</summary>
+    public bool Offline { get; init; }
+
+    public bool FrameStats { get; init; }
+}

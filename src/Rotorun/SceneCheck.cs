@@ -1,0 +1,37 @@
+using Rotorun.Engine;
+
+namespace Rotorun;
+
+/// <summary>The validate command: loads every scene and prefab and reports each error with its file and place.</summary>
+internal static class SceneCheck
+{
+    public static int Run(string? assetsFolder)
+    {
+        string root;
+        try
+        {
+            root = assetsFolder is null ? AssetPaths.FindAssetsRoot() : Path.GetFullPath(assetsFolder);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        if (!Directory.Exists(root))
+        {
+            Console.Error.WriteLine($"There is no assets folder at {root}.");
+            return 2;
+        }
+
+        GameAssemblies.Load();
+        var errors = SceneValidator.Validate(root, DemoAssets.CreateRegistry());
+        foreach (var e in errors)
+        {
+            Console.Out.WriteLine(e.Message);
+        }
+
+        Console.Out.WriteLine(errors.Count == 0 ? $"All scenes and prefabs in {root} are valid." : $"{errors.Count} error(s) in {root}.");
+        return errors.Count == 0 ? 0 : 1;
+    }
+}

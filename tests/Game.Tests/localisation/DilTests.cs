@@ -1,0 +1,202 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game.Tests;
+
+public sealed class DilTests
+{
+    private const string Table = "font_size@80@100\nPlay@Oyna@Spielen\nPlay now@Şimdi oyna@Jetzt spielen\nBest@En iyi@Best\n";
+
+    private static Dil StartDil(SaveHost h, string table, int lang)
+    {
+        Database.Instance.Lang = lang;
+        var dil = new GameObject("Lang").AddComponent<Dil>();
+        dil.csvFile = new TextAsset("test-language.txt", table);
+        h.Host.RunFrame(1f / 60f);
+        return dil;
+    }
+
+    private static Text MakeText(string content, int size = 20, bool active = true)
+    {
+        var go = new GameObject("Text " + content);
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        go.SetActive(active);
+        return text;
+    }
+
+    private static string[] Warnings(SaveHost h) => h.Host.Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
+
+    [Fact]
+    public void TheLongestKeyWinsAndEveryOccurrenceIsReplaced()
+    {
+        using var h = new SaveHost();
+        var both = MakeText("Play now");
+        var one = MakeText("Play");
+        var twice = MakeText("Play, then Play again", active: false);
+
+        var dil = StartDil(h, Table, 1);
+
+        Assert.Equal("Şimdi oyna", both.Content);
+        Assert.Equal("Oyna", one.Content);
+        Assert.Equal("Oyna, then Oyna again", twice.Content);
+        Assert.Equal(["font_size", "Play now", "Play", "Best"], dil.diction.Select(r => r[0]));
+        Assert.Equal(
+            ["### Dil Sistemi ###", "# Dil Sistemi Istatistik", "Kutuphane Boyutu : 4", "Dil Sayisi : 3", "Toplam : 3", "Cevirilen : 3", "Cevirilemeyen : 0", "### -SON- Dil Sistemi ###"],
+            h.Lines.Where(l => !l.StartsWith("Database", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void LanguageZeroChangesNothing()
+    {
+        using var h = new SaveHost();
+        var text = MakeText("Play");
+        var dil = StartDil(h, Table, 0);
+
+        Assert.Equal("Play", text.Content);
+        Assert.False(dil.translated);
+        Assert.Empty(Warnings(h));
+        Assert.Contains("Toplam : 0", h.Lines);
+        Assert.Contains("Cevirilen : 0", h.Lines);
+    }
+
+    [Fact]
+    public void CrLfLinesReadLikeLfLines()
+    {
+        using var lf = new SaveHost();
+        var lfRows = StartDil(lf, Table, 2).diction;
+        using var crlf = new SaveHost();
+        var text = MakeText("Play now");
+        var crlfRows = StartDil(crlf, Table.Replace("\n", "\r\n", StringComparison.Ordinal), 2).diction;
+
+        Assert.Equal(lfRows, crlfRows);
+        Assert.Equal("Jetzt spielen", text.Content);
+    }
+
+    [Fact]
+    public void AnotherCellCountStopsTheWorkWithTheLinesNumbers()
+    {
+        using var h = new SaveHost();
+        var text = MakeText("c");
+        var dil = StartDil(h, "a@b\n\nc@d@e\nf@g\n", 1);
+
+        Assert.Contains(new LogLine(LogLevel.Error, "şu satırın sutun sayısı farklı :2 standart:2 osatır:3"), h.Host.Log.Lines);
+        Assert.Equal("c", text.Content);
+        Assert.Equal(["a"], dil.diction.Select(r => r[0]));
+        Assert.DoesNotContain("# Dil Sistemi Istatistik", h.Lines);
+    }
+
+    [Fact]
+    public void FontSizeScalesTranslatedTextsAndIsUndoneOnSwitch()
+    {
+        using var h = new SaveHost();
+        var twenty = MakeText("Play", 20);
+        var fourteen = MakeText("Best", 14);
+        var untranslated = MakeText("00:12.5", 20);
+
+        var dil = StartDil(h, Table.Replace("font_size@80", "font_size@90", StringComparison.Ordinal), 1);
+        Assert.Equal((18, 12, 20), (twenty.FontSize, fourteen.FontSize, untranslated.FontSize));
+        Assert.Equal(0.9f, dil.fontsize);
+
+        // Language 2 has 100: sizes come back through integer division, so 12 returns as 13.
+        dil.SetLang(2);
+        Assert.Equal(("Spielen", 20), (twenty.Content, twenty.FontSize));
+        Assert.Equal(("Best", 13), (fourteen.Content, fourteen.FontSize));
+        Assert.Equal(2, Database.Instance.Lang);
+    }
+
+    [Fact]
+    public void SwitchingRestoresSourceTextsAndExaminesUntranslatedOnesAgain()
+    {
+        using var h = new SaveHost();
+        var play = MakeText("Play", 20);
+        var best = MakeText("Best", 20);
+        var dil = StartDil(h, Table, 1);
+        Assert.Equal(("Oyna", 16), (play.Content, play.FontSize));
+
+        dil.SetLang(2);
+        Assert.Equal("Spielen", play.Content);
+        Assert.Equal(20, play.FontSize);
+        Assert.Equal("Best", best.Content);
+        Assert.Equal(["[HATA] Dil verisi bulunamadı [Best] Dil no:2"], Warnings(h));
+
+        dil.SetLang(0);
+        Assert.Equal(("Play", 20), (play.Content, play.FontSize));
+        Assert.False(dil.translated);
+        Assert.Equal(0, Database.Instance.Lang);
+    }
+
+    [Fact]
+    public void MissingFontSizeKeepsThePreviousFactor()
+    {
+        using var h = new SaveHost();
+        Dil.dictionary.Clear();
+        var play = MakeText("Play", 20);
+        StartDil(h, "Play@Oyna\nfont_size2@x\n", 1);
+
+        Assert.Equal(("Oyna", 20), (play.Content, play.FontSize));
+        Assert.Contains(Warnings(h), w => w.StartsWith("HATA:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void ALanguageOutsideTheTableIsReportedAndChangesNothing(int id)
+    {
+        using var h = new SaveHost();
+        var play = MakeText("Play", 20);
+        var dil = StartDil(h, Table, 1);
+
+        dil.SetLang(id);
+
+        Assert.Equal(("Oyna", 16), (play.Content, play.FontSize));
+        Assert.Equal((1, 1), (dil.langId, Database.Instance.Lang));
+        Assert.Contains(
+            new LogLine(LogLevel.Error, $"Dil on 'Lang': language {id} is not in the language table 'test-language.txt', which has languages 0 to 2; the language stays as it is."),
+            h.Host.Log.Lines);
+    }
+
+    [Fact]
+    public void AStoredLanguageOutsideTheTableLeavesTheSourceTexts()
+    {
+        using var h = new SaveHost();
+        var play = MakeText("Play", 20);
+        var dil = StartDil(h, Table, 7);
+
+        Assert.Equal(("Play", 20), (play.Content, play.FontSize));
+        Assert.Equal(7, Database.Instance.Lang);
+        Assert.Equal(0, dil.langId);
+        Assert.Contains(
+            new LogLine(LogLevel.Error, "Dil on 'Lang': language 7 is not in the language table 'test-language.txt', which has languages 0 to 2; the texts stay in the source language."),
+            h.Host.Log.Lines);
+        Assert.Contains("# Dil Sistemi Istatistik", h.Lines);
+    }
+
+    [Theory]
+    [InlineData(1, "Oyna", "Sonraki bölüm", "Kazandın!")]
+    [InlineData(2, "Spielen", "Nächste Strecke", "Gewonnen!")]
+    public void TheGamesTableTranslatesTheMenuAndGameTexts(int lang, string play, string next, string win)
+    {
+        using var h = new SaveHost();
+        var texts = new[] { MakeText("Play"), MakeText("Next level"), MakeText("You win!") };
+        var dil = StartDil(h, File.ReadAllText(Path.Combine(RepoRoot(), "assets", "localisation", "language.txt")), lang);
+
+        Assert.Equal([play, next, win], texts.Select(t => t.Content));
+        Assert.Equal(3, dil.diction[0].Count);
+        Assert.Contains(dil.diction, r => r[0] == "font_size");
+        Assert.DoesNotContain(h.Host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Rotorun.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("Rotorun.sln not found above " + AppContext.BaseDirectory);
+    }
+}

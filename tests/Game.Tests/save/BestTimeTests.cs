@@ -1,0 +1,34 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game.Tests;
+
+public sealed class BestTimeTests
+{
+    [Theory]
+    [InlineData("2", 2.5f, "2Score", "leaderboard_level_2", 2000L, "True")]
+    [InlineData("15", 0.75f, "15Score", "leaderboard_level_15", 0L, "True")]
+    [InlineData("16", 61.9f, "16Score", "NOTFOUND", 61000L, "False")]
+    public void BestTimeIsStoredAtOnceAndPostedInWholeSecondsTimesAThousand(string level, float time, string key, string board, long posted, string status)
+    {
+        using var h = new SaveHost();
+        new GameObject("Services").AddComponent<GPG>();
+        h.Host.RunFrames(3, 1f / 60f);
+
+        Database.Instance.SetLevelScore(level, time);
+        Assert.Equal(time, h.Prefs.GetFloat(key));
+        Assert.Equal(time, Database.Instance.GetLevelScore(level));
+        h.Host.RunFrames(3, 1f / 60f);
+
+        Assert.Contains($"Leaderboard {board} | score={posted} status={status}", h.Lines);
+        if (status == "True")
+        {
+            Assert.Equal(posted, LocalGameServices.Current.Leaderboards[board]);
+        }
+
+        // Best times live beside the record: a save does not carry them, a reset does not clear them.
+        Database.Reset();
+        Database.Save();
+        Assert.Equal(time, Database.Instance.GetLevelScore(level));
+        Assert.DoesNotContain(key, h.Prefs.GetString("PrefDatabaseSource"), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,45 @@
+namespace Rotorun.Game.Tests;
+
+public sealed class BriselArrayTests
+{
+    [Fact]
+    public void ArraysRoundTripUnderCountAndIndexKeys()
+    {
+        using var h = new SaveHost();
+        BriselArray.SetFloat("f", [1.5f, -2f]);
+        BriselArray.SetInt("i", [7, 8, 9]);
+        BriselArray.SetString("s", ["a", ""]);
+
+        Assert.Equal([1.5f, -2f], BriselArray.GetFloat("f"));
+        Assert.Equal([7, 8, 9], BriselArray.GetInt("i"));
+        Assert.Equal(["a", ""], BriselArray.GetString("s"));
+        Assert.Equal(3, h.Prefs.GetInt("i_count"));
+        Assert.Equal(9, h.Prefs.GetInt("i_2"));
+        Assert.Empty(BriselArray.GetInt("never"));
+    }
+
+    [Fact]
+    public void AShorterStoreLeavesTheOldTailAndReadsTheNewCount()
+    {
+        using var h = new SaveHost();
+        BriselArray.SetInt("scores", [1, 2, 3]);
+        BriselArray.SetInt("scores", [4, 5]);
+
+        Assert.Equal([4, 5], BriselArray.GetInt("scores"));
+        Assert.Equal(3, h.Prefs.GetInt("scores_2"));
+    }
+
+    [Fact]
+    public void TypesShareTheCountKeyAndMissingElementsReadAsDefaults()
+    {
+        using var h = new SaveHost();
+        BriselArray.SetInt("mix", [1]);
+        BriselArray.SetString("mix", ["x", "y"]);
+
+        Assert.Equal([0, 0], BriselArray.GetInt("mix"));
+        Assert.Equal(["x", "y"], BriselArray.GetString("mix"));
+
+        h.Prefs.SetInt("neg_count", -3);
+        Assert.Empty(BriselArray.GetFloat("neg"));
+    }
+}

@@ -1,0 +1,131 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game.Tests;
+
+public sealed class DailyRewardTests
+{
+    private static readonly DateTime Day0 = new(2026, 12, 22, 9, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Opens the menu with a reward panel at the clock's time; returns the panel.</summary>
+    private static DailyRewardSystem Visit(SaveHost h, int buttonCount = 5)
+    {
+        var panel = new GameObject("RewardPanel").AddComponent<DailyRewardSystem>();
+        panel.day1_reward = 10;
+        panel.day2_reward = 20;
+        panel.day3_reward = 30;
+        panel.day4_reward = 40;
+        panel.buttons = Enumerable.Range(1, buttonCount).Select(i => new GameObject("Day" + i).AddComponent<Button>()).ToArray();
+        h.Host.RunFrame(1f / 60f);
+        return panel;
+    }
+
+    private static int? LitDay(DailyRewardSystem panel)
+    {
+        var lit = panel.buttons!.Select((b, i) => (b, i)).Where(x => x.b.Interactable).Select(x => x.i + 1).ToArray();
+        return lit.Length == 0 ? null : Assert.Single(lit);
+    }
+
+    [Fact]
+    public void ConsecutiveDaysPayTheStreakThenTheSixthHidesAndTheSeventhStartsAgain()
+    {
+        using var h = new SaveHost(utcNow: Day0);
+        var expected = new (int Gold, int? Lit, bool Shown)[]
+        {
+            (10, 1, true), (30, 2, true), (60, 3, true), (100, 4, true), (100, 5, true), (100, null, false), (110, 1, true),
+        };
+        foreach (var (gold, lit, shown) in expected)
+        {
+            h.Host.Log.ClearLines();
+            var panel = Visit(h);
+            Assert.Equal(gold, Database.Instance.Gold);
+            Assert.Equal(lit, LitDay(panel));
+            Assert.Equal(shown, panel.GameObject.ActiveSelf);
+            Assert.Equal(lit == 5, h.Lines.Contains("no big reward"));
+            Assert.Equal(lit is not null, h.Lines.Contains("Reward gvng for:10"));
+            h.Clock.Advance(TimeSpan.FromDays(1));
+        }
+    }
+
+    [Fact]
+    public void SecondVisitOnTheSameDayHidesAndPaysNothing()
+    {
+        using var h = new SaveHost(utcNow: Day0);
+        Visit(h);
+        h.Clock.Advance(TimeSpan.FromHours(10));
+        var again = Visit(h);
+
+        Assert.Equal(10, Database.Instance.Gold);
+        Assert.False(again.GameObject.ActiveSelf);
+        Assert.Equal(DailyRewardSystem.DayNumber(h.Clock.Now), Database.Instance.DailyRewardGiven);
+    }
+
+    [Fact]
+    public void AMissedDayRestartsTheStreak()
+    {
+        using var h = new SaveHost(utcNow: Day0);
+        Visit(h);
+        h.Clock.Advance(TimeSpan.FromDays(1));
+        Visit(h);
+        h.Clock.Advance(TimeSpan.FromDays(2));
+        var panel = Visit(h);
+
+        Assert.Equal(1, LitDay(panel));
+        Assert.Equal(40, Database.Instance.Gold);
+        Assert.Equal(DailyRewardSystem.DayNumber(h.Clock.Now), Database.Instance.DailyRewardDay);
+    }
+
+    [Fact]
+    public void AClockSetBackPaysOnlyInsideTheStreak()
+    {
+        using var h = new SaveHost(utcNow: Day0);
+        Visit(h);
+        h.Clock.Advance(TimeSpan.FromDays(1));
+        Visit(h);
+
+        // Back to the streak's first day: day 1 again, paid again.
+        h.Clock.Advance(TimeSpan.FromDays(-1));
+        Assert.Equal(1, LitDay(Visit(h)));
+        Assert.Equal(40, Database.Instance.Gold);
+
+        // Before the streak began: no new streak, nothing due, the panel hides.
+        h.Clock.Advance(TimeSpan.FromDays(-3));
+        var panel = Visit(h);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Equal(40, Database.Instance.Gold);
+    }
+
+    [Fact]
+    public void DaysChangeAtLocalMidnight()
+    {
+        using var h = new SaveHost(utcNow: new DateTime(2026, 12, 22, 22, 30, 0, DateTimeKind.Utc));
+        h.Clock.LocalOffset = TimeSpan.FromHours(3);
+        Visit(h);
+        Assert.Equal(DailyRewardSystem.DayNumber(new DateTime(2026, 12, 23)), Database.Instance.DailyRewardGiven);
+    }
+
+    [Fact]
+    public void FewerThanFiveButtonsIsReportedAndChangesNothing()
+    {
+        using var h = new SaveHost(utcNow: Day0);
+        var panel = Visit(h, buttonCount: 4);
+
+        Assert.Contains("DailyRewardSystem on 'RewardPanel' needs five day buttons, found 4; the daily reward is not checked.", h.Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.All(panel.buttons!, b => Assert.True(b.Interactable));
+        Assert.Equal(0, Database.Instance.Gold);
+        Assert.Equal(0, Database.Instance.DailyRewardGiven);
+    }
+
+    [Fact]
+    public void TheGiftPaysOnce()
+    {
+        using var h = new SaveHost();
+        var gift = new GameObject("Gift").AddComponent<WarningGift>();
+        gift.GiftPrice = 250;
+        gift.Gift();
+        gift.Gift();
+
+        Assert.Equal(250, Database.Instance.Gold);
+        Assert.True(Database.Instance.fg_vote);
+    }
+}

@@ -1,0 +1,67 @@
+namespace Rotorun.EndToEnd;
+
+[Collection(EndToEndCollection.Name)]
+public sealed class CommandLineTests
+{
+    private readonly DisplayServer _display;
+    private readonly GameExecutable _game;
+
+    public CommandLineTests(DisplayServer display, GameExecutable game)
+    {
+        _display = display;
+        _game = game;
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
+    {
+        using var temp = new TempFolder();
+
+        var run = _game.Run(null, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"));
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Equal(["No display found: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run)."], run.Errors);
+        Assert.False(File.Exists(temp.File("x.png")));
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsRefusedBeforeTheWindowOpens()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "../../etc/passwd");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("There is no scene named \"../../etc/passwd\".", Assert.Single(run.Errors));
+    }
+
+    [Theory]
+    [InlineData("0.5 keydown nokey\n", "script.txt, line 1: 'nokey' is not a key name")]
+    [InlineData("# hold\n0.1 key d 0.5\nsoon click 3 4\n", "script.txt, line 3: 'soon' is not a valid time")]
+    [InlineData("1 click 10\n", "script.txt, line 1: a pointer position needs X and Y")]
+    public void ABadInputScriptNamesTheFileAndLine(string script, string expected)
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("script.txt"), script);
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--input-script", temp.File("script.txt"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"The input script {temp.File("script.txt")} cannot be used: {expected}", Assert.Single(run.Errors));
+    }
+
+    [Theory]
+    [InlineData("--width", "10")]
+    [InlineData("--frames", "0")]
+    public void OutOfRangeNumbersAreRefused(string option, string value)
+    {
+        using var temp = new TempFolder();
+
+        var run = _game.Run(null, "--data-dir", temp.File("data"), option, value);
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains(run.Errors, l => l.Contains(option, StringComparison.Ordinal));
+    }
+}

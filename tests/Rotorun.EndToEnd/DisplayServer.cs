@@ -1,0 +1,112 @@
+using System.Diagnostics;
+
+namespace Rotorun.EndToEnd;
+
+/// <summary>
+/// A display for the game's window: the one this process was given, or a virtual X server started
+/// for the tests on a free display number. Without either, <see cref="Problem"/> says why, and every
+/// test that needs a window fails with that message.
+/// </summary>
+public sealed class DisplayServer : IDisposable
+{
+    private Process? _xvfb;
+
+    public DisplayServer()
+    {
+        var given = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(given))
+        {
+            Display = given;
+            return;
+        }
+
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
+        {
+            Problem = "No display for the end-to-end tests: DISPLAY is not set and no Xvfb binary is on PATH (install xvfb, or run .ci/run).";
+            return;
+        }
+
+        StartXvfb(xvfb);
+    }
+
+    /// <summary>The DISPLAY value to give the game, or null when none could be had.</summary>
+    public string? Display { get; private set; }
+
+    public string? Problem { get; private set; }
+
+    /// <summary>The display, or a failure naming why there is none.</summary>
+    public string Require()
+    {
+        Assert.True(Display is not null, Problem ?? "No display.");
+        return Display!;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false })
+        {
+            _xvfb.Kill();
+            _xvfb.WaitForExit(5000);
+        }
+
+        _xvfb?.Dispose();
+    }
+
+    private void StartXvfb(string xvfb)
+    {
+        for (var number = 90; number < 190; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            var process = Process.Start(start)!;
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            var socket = $"/tmp/.X11-unix/X{number}";
+            var waited = Stopwatch.StartNew();
+            while (!process.HasExited && !File.Exists(socket) && waited.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(20);
+            }
+
+            if (!process.HasExited && File.Exists(socket))
+            {
+                _xvfb = process;
+                Display = $":{number}";
+                return;
+            }
+
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+
+            process.Dispose();
+        }
+
+        Problem = "No display for the end-to-end tests: DISPLAY is not set and Xvfb could not be started on any display from :90 to :189.";
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

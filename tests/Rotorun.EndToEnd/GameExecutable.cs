@@ -1,0 +1,91 @@
+using System.Diagnostics;
+
+namespace Rotorun.EndToEnd;
+
+/// <summary>The game's built executable (built once here if no build exists) and a way to run it.</summary>
+public sealed class GameExecutable
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(40);
+
+    public GameExecutable()
+    {
+        Path = Locate();
+    }
+
+    public string Path { get; }
+
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="display"/> null runs it with no display at all.</summary>
+    public GameRunResult Run(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(Path)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = System.IO.Path.GetTempPath(),
+        };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        var output = new List<string>();
+        var errors = new List<string>();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (output) { output.Add(e.Data); } } };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (errors) { errors.Add(e.Data); } } };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(s_timeout))
+        {
+            process.Kill(true);
+            process.WaitForExit();
+            Assert.Fail($"The game did not end within {s_timeout.TotalSeconds} s: {string.Join(' ', args)}\n{string.Join('\n', output)}");
+        }
+
+        process.WaitForExit();
+        return new GameRunResult(process.ExitCode, output, errors);
+    }
+
+    private static string Locate()
+    {
+        foreach (var configuration in new[] { RepositoryPaths.BuildConfiguration, "Release", "Debug" })
+        {
+            var candidate = RepositoryPaths.ExecutableIn(configuration);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        var build = new ProcessStartInfo("dotnet") { UseShellExecute = false, WorkingDirectory = RepositoryPaths.Root, RedirectStandardOutput = true };
+        foreach (var a in new[] { "build", "src/Rotorun", "-c", "Debug" })
+        {
+            build.ArgumentList.Add(a);
+        }
+
+        using (var process = Process.Start(build)!)
+        {
+            var log = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                throw new InvalidOperationException($"Building the game failed:\n{log}");
+            }
+        }
+
+        var built = RepositoryPaths.ExecutableIn("Debug");
+        return File.Exists(built) ? built : throw new InvalidOperationException($"The build left no executable at {built}.");
+    }
+}

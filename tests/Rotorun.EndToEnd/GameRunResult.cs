@@ -1,0 +1,7 @@
+namespace Rotorun.EndToEnd;
+
+/// <summary>What a run of the game left behind: its exit code and its output lines.</summary>
+public sealed record GameRunResult(int ExitCode, IReadOnlyList<string> Output, IReadOnlyList<string> Errors)
+{
+    public string Describe() => $"exit code {ExitCode}\n--- stdout ---\n{string.Join('\n', Output)}\n--- stderr ---\n{string.Join('\n', Errors)}";
+}

@@ -1,0 +1,51 @@
+namespace Rotorun.EndToEnd;
+
+[Collection(EndToEndCollection.Name)]
+public sealed class ScreenshotTests
+{
+    private readonly DisplayServer _display;
+    private readonly GameExecutable _game;
+
+    public ScreenshotTests(DisplayServer display, GameExecutable game)
+    {
+        _display = display;
+        _game = game;
+    }
+
+    [Fact]
+    public void DemoSceneScreenshotShowsTheSceneAndTheUiText()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var shot = temp.File("demo.png");
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--screenshot", shot, "--frames", "20");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("Scene loaded: demo", run.Output);
+        Assert.Contains($"Screenshot saved: {shot}", run.Output);
+        var picture = Picture.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours(0, 0, picture.Width, picture.Height) > 200, "The picture is (nearly) blank.");
+        var t = (DemoSceneLayout.TitleX, DemoSceneLayout.TitleY, DemoSceneLayout.TitleWidth, DemoSceneLayout.TitleHeight);
+        Assert.True(picture.DistinctColours(t.Item1, t.Item2, t.Item3, t.Item4) > 10, "The title text region is uniform.");
+        var bright = picture.BrightShare(t.Item1, t.Item2, t.Item3, t.Item4);
+        Assert.True(bright is > 0.02 and < 0.6, $"The title text region does not look like white text ({bright:P1} bright pixels).");
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void WindowSizeComesFromTheCommandLine(int width, int height)
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var shot = temp.File("size.png");
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--width", $"{width}", "--height", $"{height}", "--screenshot", shot, "--frames", "3");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var picture = Picture.Load(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+    }
+}
