@@ -37,8 +37,9 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = JVector.Zero,
         };
         _contacts = new ContactTracker(_shapeOwners);
-        _triggers = new TriggerTracker(_world.NarrowPhaseFilter);
+        _triggers = new TriggerTracker(_world.NarrowPhaseFilter, _world.BroadPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
+        _world.BroadPhaseFilter = _triggers;
         _dispatcher = new EventDispatcher(host);
         _rayPre = AcceptRayCandidate;
         _rayPost = AcceptRayHit;
