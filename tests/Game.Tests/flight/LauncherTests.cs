@@ -16,8 +16,11 @@ public sealed class LauncherTests : IDisposable
         var body = drone.AddComponent<RigidBody>();
         body.UseGravity = false;
         body.Mass = 2f;
+        // The random spin would turn the firing line; frozen turning keeps the recoil on one axis.
+        body.Constraints = RigidBodyConstraints.FreezeRotation;
         drone.AddComponent<BoxCollider>();
-        drone.AddComponent<DroneController>();
+        // Idle controller: its own forces would blur the recoil being measured.
+        drone.AddComponent<DroneController>().Enabled = false;
         var launcherObj = new GameObject("launcher");
         launcherObj.Transform.SetParent(drone.Transform);
         launcherObj.Transform.LocalPosition = new Vector3(3, 0, 0);
