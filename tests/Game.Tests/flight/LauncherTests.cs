@@ -84,3 +84,34 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains(new LogLine(LogLevel.Error, "DroneController Bulunamadı !!!"), _f.Host.Log.Lines);
     }
 }
+
+public sealed class PrefabLauncherTests : IDisposable
+{
+    private readonly FlightWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void The_drones_launcher_fires_shots_that_clear_the_drone_and_vanish_later()
+    {
+        _w.Frames(10);
+        _w.Host.Input.SetKey(KeyCode.F, true);
+        var furthest = 0f;
+        for (var i = 0; i < 15; i++)
+        {
+            _w.Frames(1);
+            foreach (var shot in GameObject.FindObjectsOfType<WarheadProjectile>())
+            {
+                furthest = MathF.Max(furthest, shot.Transform.Position.X);
+            }
+        }
+
+        _w.Host.Input.SetKey(KeyCode.F, false);
+        // Shots leave from clear of the body: they fly on and do not end the run.
+        Assert.True(furthest > 2f, $"shots stopped at {furthest}");
+        Assert.DoesNotContain(_w.Lines, l => l.Contains("kaybetti", StringComparison.Ordinal));
+
+        _w.Frames(200);
+        Assert.Empty(GameObject.FindObjectsOfType<WarheadProjectile>());
+    }
+}
