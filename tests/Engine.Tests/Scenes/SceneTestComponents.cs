@@ -25,6 +25,13 @@ public sealed class SceneTestLimits
     public List<int> Steps { get; set; } = new();
 }
 
+/// <summary>A nested struct, whose references must survive being copied into its holder.</summary>
+public struct SceneTestSlot
+{
+    public int Number;
+    public GameObject? Holder;
+}
+
 /// <summary>A component with one field of every kind scene files can set.</summary>
 public sealed class SceneTestRig : Component
 {
@@ -47,6 +54,8 @@ public sealed class SceneTestRig : Component
     public SceneTestRig? partner;
     public Component? anyComponent;
     public SceneTestLimits limits = new();
+    public SceneTestSlot slot;
+    public List<SceneTestSlot> slots = new();
     public CallbackList onFire = new();
     public Mesh? mesh;
     public string language = "";
