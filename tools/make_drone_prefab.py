@@ -85,9 +85,12 @@ drone = {
     "layer": PART_LAYER,
     "components": [
         {"type": "RigidBody", "fields": {
+            # Tuned against the controller's defaults (20 units of thrust per pair at a 0.02 s step):
+            # both pairs lift 2.5 with room to climb, one pair about holds it, and the angular drag
+            # keeps one pair's pitch near 4.5 rad/s so the righting forces can level it within a second.
             "Mass": 2.5,
-            "Drag": 0.6,
-            "AngularDrag": 4,
+            "Drag": 0.8,
+            "AngularDrag": 8,
             "Constraints": ["FreezePositionZ", "FreezeRotationX", "FreezeRotationY"],
         }},
         {"type": "BoxCollider", "fields": {"Size": [0.36, 0.16, 0.36], "Center": [0, -0.04, 0]}},
@@ -131,6 +134,15 @@ drone = {
         ]},
         {"name": "Crash", "components": [{"type": "DroneCrushController"}]},
         {"name": "Tutorial", "children": [hint("Front", 0.12), hint("Back", -0.12)]},
+        # The launcher fires along its own +x, the drone's front; its template stays inactive and is copied.
+        {"name": "WarHead", "layer": PART_LAYER, "transform": {"position": [0.2, -0.03, 0]}, "children": [
+            {"name": "Projectile", "active": False, "transform": {"scale": [0.05, 0.05, 0.05]}, "components": [
+                {"type": "MeshRenderer", "fields": {"Mesh": {"primitive": "Sphere"},
+                                                    "SharedMaterial": {"asset": "materials/drone-hint.material.json"}}},
+                {"type": "SphereCollider"},
+                {"type": "RigidBody", "fields": {"Mass": 0.05, "ContinuousCollision": True}},
+            ]},
+        ]},
     ],
 }
 

@@ -90,6 +90,9 @@ public class GameManager : Component
         Application.TargetFrameRate = 60;
     }
 
+    // Closing the window is an exit too: keep what changed since the last periodic save.
+    protected override void OnApplicationQuit() => SaveDatabase();
+
     private GameObject? FindEventChild(string name)
     {
         foreach (var child in Transform.Children)

@@ -104,4 +104,18 @@ public sealed class MuteAndQualityTests : IDisposable
         Assert.Contains("Database Saving", _fx.Messages);
         Assert.True(_fx.Host.QuitRequested);
     }
+
+    [Fact]
+    public void Quitting_keeps_what_changed_since_the_last_save()
+    {
+        new GameObject("GameManager").AddComponent<GameManager>();
+        _fx.Frame();
+        Database.Instance.addLevel("2");
+        Database.Instance.Gold = 40;
+
+        _fx = _fx.Restart();
+
+        Assert.Equal(["1", "2"], Database.Instance.Levels);
+        Assert.Equal(40, Database.Instance.Gold);
+    }
 }
