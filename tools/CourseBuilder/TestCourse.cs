@@ -38,7 +38,7 @@ internal static class TestCourse
 
         // A piece of shared scenery in every level (and with no level chosen, the empty name), so the
         // selector switches it on when the scene starts: the first run begins once the timer is up.
-        starter.Add(new Node("," + string.Join(",", Enumerable.Range(1, 15)), null) { Tag = "mekan" }
+        starter.Add(new Node("," + string.Join(",", Enumerable.Range(1, 15)), null) { Tag = "mekan", Active = false }
             .With("OnEnableScript", new System.Text.Json.Nodes.JsonObject
             {
                 ["events"] = J.List(J.Call(Rig.DroneManager, "Orvik_DroneManager", "ResetDrone")),

@@ -52,8 +52,16 @@ public sealed class CourseFlight : IDisposable
         }).ToList();
     }
 
-    /// <summary>Flies the route until the run is won or lost, or the time is up; returns the frames flown.</summary>
-    public int Fly(IReadOnlyList<RoutePoint> route, float seconds = 60f, Action<int>? eachFrame = null)
+    /// <summary>The course's child objects, at any depth, that carry the tag.</summary>
+    public static List<GameObject> Tagged(GameObject course, string tag) => Below(course.Transform).Where(o => o.CompareTag(tag)).ToList();
+
+    private static IEnumerable<GameObject> Below(Transform t) => t.Children.SelectMany(c => Below(c).Prepend(c.GameObject));
+
+    /// <summary>The errors written to the log so far.</summary>
+    public IEnumerable<string> Errors => Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    /// <summary>Flies the route until the run is won or lost (a named event), or the time is up; returns the frames flown.</summary>
+    public int Fly(IReadOnlyList<RoutePoint> route, float seconds = 60f)
     {
         var pilot = new Pilot(Host, Drone, route);
         var frames = 0;
@@ -62,12 +70,11 @@ public sealed class CourseFlight : IDisposable
         {
             pilot.Steer(Step);
             Host.RunFrame(Step);
-            eachFrame?.Invoke(frames);
             frames++;
         }
 
-        Host.Input.SetKey(KeyCode.A, false);
-        Host.Input.SetKey(KeyCode.D, false);
+        pilot.Release();
+        Host.RunFrame(Step);
         return frames;
     }
 

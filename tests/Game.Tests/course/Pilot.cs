@@ -119,6 +119,9 @@ public sealed class Pilot
         }
     }
 
+    /// <summary>Lets go of both keys.</summary>
+    public void Release() => Keys(false, false);
+
     private void Keys(bool back, bool front)
     {
         _host.Input.SetKey(KeyCode.A, back);
