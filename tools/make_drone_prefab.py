@@ -87,7 +87,7 @@ drone = {
         {"type": "RigidBody", "fields": {
             # Tuned against the controller's defaults (20 units of thrust per pair at a 0.02 s step):
             # both pairs lift 2.5 with room to climb, one pair about holds it, and the angular drag
-            # keeps one pair's pitch near 4.5 rad/s so the righting forces can level it within a second.
+            # holds one pair's pitch near 6 rad/s: a tap tilts it, and the righting forces level it in about a second.
             "Mass": 2.5,
             "Drag": 0.8,
             "AngularDrag": 8,
