@@ -87,7 +87,7 @@ drone = {
         {"type": "RigidBody", "fields": {
             # Tuned against the controller's defaults (20 units of thrust per pair at a 0.02 s step):
             # both pairs lift 2.5 with room to climb, one pair about holds it, and the angular drag
-            # keeps one pair's pitch near 4.5 rad/s so the righting forces can level it within a second.
+            # holds one pair's pitch near 6 rad/s: a tap tilts it, and the righting forces level it in about a second.
             "Mass": 2.5,
             "Drag": 0.8,
             "AngularDrag": 8,
@@ -134,13 +134,18 @@ drone = {
         ]},
         {"name": "Crash", "components": [{"type": "DroneCrushController"}]},
         {"name": "Tutorial", "children": [hint("Front", 0.12), hint("Back", -0.12)]},
-        # The launcher fires along its own +x, the drone's front; its template stays inactive and is copied.
-        {"name": "WarHead", "layer": PART_LAYER, "transform": {"position": [0.2, -0.03, 0]}, "children": [
+        # The launcher fires along its own +x, the drone's front, from clear of the body so a shot never hits
+        # its own drone; its template stays inactive and is copied.
+        # The scene gives it the follow camera and the fire button.
+        {"name": "WarHead", "layer": PART_LAYER, "transform": {"position": [0.3, -0.03, 0]}, "components": [
+            {"type": "DroneWarHeadController", "fields": {"projectile": {"ref": "WarHead/Projectile"}}},
+        ], "children": [
             {"name": "Projectile", "active": False, "transform": {"scale": [0.05, 0.05, 0.05]}, "components": [
                 {"type": "MeshRenderer", "fields": {"Mesh": {"primitive": "Sphere"},
                                                     "SharedMaterial": {"asset": "materials/drone-hint.material.json"}}},
                 {"type": "SphereCollider"},
                 {"type": "RigidBody", "fields": {"Mass": 0.05, "ContinuousCollision": True}},
+                {"type": "WarheadProjectile"},
             ]},
         ]},
     ],

@@ -11,10 +11,8 @@ public class LevelLock : Component
 
     public string LevelLoadEvent = "Load";
 
+    // Whether the level was locked when the lock was last enabled.
     private bool locked;
-
-    /// <summary>Whether the level was locked when the lock was last enabled.</summary>
-    public bool IsLocked => locked;
 
     public void Click()
     {

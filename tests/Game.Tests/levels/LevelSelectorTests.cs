@@ -19,6 +19,7 @@ public sealed class LevelSelectorTests : IDisposable
     public void Only_the_chosen_course_and_the_scenery_naming_it_stay_active(string level, string[] active)
     {
         Preferences.SetString("LoadingLevel", level);
+        var ads = new GameObject("Ads").AddComponent<AnalyticsAndAdvertTests.RecordingProvider>();
         var levels = new GameObject("Levels");
         var children = new[] { ("1", "Untagged"), ("3", "Finish"), ("2,5,9", "mekan"), ("2, 5", "mekan"), (" 7", "Untagged") }
             .Select(c =>
@@ -35,6 +36,7 @@ public sealed class LevelSelectorTests : IDisposable
 
         Assert.Equal(active, children.Where(c => c.ActiveSelf).Select(c => c.Name));
         Assert.Contains("Level Selector Ended", _fx.Messages);
+        Assert.Equal(["hide banner"], ads.Requests);
     }
 
     [Theory]
