@@ -37,8 +37,9 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = JVector.Zero,
         };
         _contacts = new ContactTracker(_shapeOwners);
-        _triggers = new TriggerTracker(_world.NarrowPhaseFilter);
+        _triggers = new TriggerTracker(_world.NarrowPhaseFilter, _world.BroadPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
+        _world.BroadPhaseFilter = _triggers;
         _dispatcher = new EventDispatcher(host);
         _rayPre = AcceptRayCandidate;
         _rayPost = AcceptRayHit;
@@ -77,7 +78,7 @@ public sealed class PhysicsWorld : IDisposable
         _events.Clear();
         _contacts.Emit(_events, _stamp);
         _triggers.Emit(_events, _stamp);
-        _events.Sort(PairEventOrder.Instance);
+        PairEventOrder.Sort(_events);
         _dispatcher.Dispatch(_events);
         _events.Clear();
     }

@@ -230,7 +230,8 @@ public sealed class RigidBody : Component
         PendingAngularVelocityChange = Vector3.Zero;
     }
 
-    private Vector3 CurrentWorldCenterOfMass => Body is { } b ? b.WorldCenterOfMass : WorldCenterOfMass;
+    // A pose set since the last step (a teleport) reaches the simulation only with the next step, so the transform is the truth until then.
+    private Vector3 CurrentWorldCenterOfMass => Body is { } b && !b.ShapesDirty && b.SeenChangeCount == Transform.ChangeCount ? b.WorldCenterOfMass : WorldCenterOfMass;
 
     private static float StepLength => GameHost.Current.Time.FixedDeltaTime;
 

@@ -303,7 +303,8 @@ internal sealed partial class SceneFileLoader
     }
 
     /// <summary>Sets members by name: public fields and public read-write properties only.</summary>
-    private void ApplyFields(JsonElement fields, string place, SceneScope scope, object target)
+    /// <param name="afterLateSet">For a struct held in a member: stores the struct again once a reference inside it is set.</param>
+    private void ApplyFields(JsonElement fields, string place, SceneScope scope, object target, Action? afterLateSet = null)
     {
         if (fields.ValueKind != JsonValueKind.Object)
         {
@@ -323,7 +324,13 @@ internal sealed partial class SceneFileLoader
             }
 
             var memberType = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
-            if (ReadValue(f.Value, memberType, fPlace, scope, v => SetMember(target, member, v, scope.File, fPlace), out var value))
+            void SetLater(object? v)
+            {
+                SetMember(target, member, v, scope.File, fPlace);
+                afterLateSet?.Invoke();
+            }
+
+            if (ReadValue(f.Value, memberType, fPlace, scope, SetLater, out var value))
             {
                 SetMember(target, member, value, scope.File, fPlace);
             }

@@ -139,7 +139,7 @@ internal sealed partial class SceneFileLoader
         {
             // A nested plain class or struct: its public members by name, like a component's.
             var instance = Activator.CreateInstance(type)!;
-            ApplyFields(e, place, scope, instance);
+            ApplyFields(e, place, scope, instance, type.IsValueType ? () => assignLater(instance) : null);
             value = instance;
             return true;
         }

@@ -31,19 +31,21 @@ public class GameManager : Component
 
     public void Mute()
     {
+        Database.Instance.Mute = true;
         AudioListener.Volume = 0f;
         RefreshMuteListeners();
     }
 
     public void Unmute()
     {
+        Database.Instance.Mute = false;
         AudioListener.Volume = 1f;
         RefreshMuteListeners();
     }
 
     public void SetQuality(int index)
     {
-        _ = index;
+        Database.Instance.QualityLevel = index;
         SaveDatabase();
     }
 
@@ -51,13 +53,9 @@ public class GameManager : Component
 
     public void Unpause() => Time.TimeScale = 1f;
 
-    public void ResetDatabase()
-    {
-    }
+    public void ResetDatabase() => Database.Reset();
 
-    public void SaveDatabase()
-    {
-    }
+    public void SaveDatabase() => Database.Save();
 
     public void ExitGame()
     {
@@ -82,9 +80,18 @@ public class GameManager : Component
     protected override void Start()
     {
         Instance = this;
+        if (Database.Instance.Mute)
+        {
+            Mute();
+        }
+
+        SetQuality(Database.Instance.QualityLevel);
         InvokeRepeating(nameof(SaveDatabase), 30f, 30f);
         Application.TargetFrameRate = 60;
     }
+
+    // Closing the window is an exit too: keep what changed since the last periodic save.
+    protected override void OnApplicationQuit() => SaveDatabase();
 
     private GameObject? FindEventChild(string name)
     {

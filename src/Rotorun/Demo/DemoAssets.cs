@@ -9,7 +9,7 @@ internal static class DemoAssets
 
     public static AssetRegistry CreateRegistry()
     {
-        var assets = new AssetRegistry();
+        var assets = Rotorun.Game.GameAssets.CreateRegistry();
         assets.Register(HumName, Hum());
         return assets;
     }

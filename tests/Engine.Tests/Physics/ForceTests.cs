@@ -73,6 +73,18 @@ public sealed class ForceTests : IDisposable
     }
 
     [Fact]
+    public void A_force_at_a_point_right_after_a_teleport_turns_the_body_about_its_new_centre()
+    {
+        var rb = FloatingBox(Vector3.Zero, mass: 1f);
+        _f.Host.Steps(1);
+        rb.Transform.Position = new Vector3(10f, 0f, 0f);
+        rb.AddForceAtPosition(new Vector3(0f, 50f, 0f), new Vector3(10.5f, 0f, 0f));
+        _f.Host.Steps(1);
+        Assert.Equal(3f, rb.AngularVelocity.Z, 2);
+        Assert.Equal(10f, rb.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void An_explosion_pushes_up_and_away_fading_with_distance_and_nothing_outside_its_radius()
     {
         var near = FloatingBox(new Vector3(2f, 0f, 0f), mass: 1f);

@@ -37,6 +37,8 @@ public sealed class SceneFileLoadingTests : IDisposable
                 "partner": { "ref": "Manager" },
                 "anyComponent": { "ref": "Drone/Props/FR", "component": "SceneTestPart", "index": 1 },
                 "limits": { "Ceiling": 42, "Steps": [1, 2] },
+                "slot": { "Number": 3, "Holder": { "ref": "Spare" } },
+                "slots": [ { "Number": 4, "Holder": { "ref": "Drone" } } ],
                 "mesh": { "primitive": "Cube" },
                 "language": { "asset": "text/language.txt" },
                 "table": { "asset": "text/language.txt" },
@@ -108,6 +110,8 @@ public sealed class SceneFileLoadingTests : IDisposable
         Assert.Equal(2, ((SceneTestPart)rig.anyComponent!).number);
         Assert.Equal(42f, rig.limits.Ceiling);
         Assert.Equal([1, 2], rig.limits.Steps);
+        Assert.Equal((3, scene.RootObjects[2]), (rig.slot.Number, rig.slot.Holder));
+        Assert.Equal((4, drone), (rig.slots[0].Number, rig.slots[0].Holder));
         Assert.Equal(PrimitiveType.Cube, rig.mesh!.Primitive);
         Assert.Equal("a@b\nc@d", rig.language);
         Assert.Equal("a@b\nc@d", rig.table!.Text);

@@ -119,6 +119,26 @@ public sealed class ScenePrefabAndAsyncTests : IDisposable
     }
 
     [Fact]
+    public void A_load_asked_in_a_frame_ends_the_old_scene_at_the_frame_end_before_the_new_one_wakes()
+    {
+        _assets.Scene("2-NEXT", """{ "objects": [ { "name": "Next", "components": [ { "type": "SceneTestRig" } ] } ] }""");
+        _f.Host.Scenes.Source = new FileSceneSource(_assets.Root);
+        _f.Host.LoadScene("1-LEVEL");
+        _f.Host.RunFrame(0.02f);
+        GameObject.Find("Drone 2")!.GetComponent<SceneTestRig>()!.loadInUpdate = "2-NEXT";
+        SceneTestRig.Calls.Clear();
+
+        _f.Host.RunFrame(0.02f);
+        Assert.Equal("2-NEXT", _f.Host.Scenes.ActiveSceneName);
+        _f.Host.RunFrame(0.02f);
+
+        Assert.Equal(
+            ["Drone 2:load 2-NEXT", "Drone:disable", "Drone:destroy", "Drone 2:disable", "Drone 2:destroy", "Watcher:disable", "Watcher:destroy",
+             "Next:create", "Next:enable", "Next:start"],
+            SceneTestRig.Calls);
+    }
+
+    [Fact]
     public void A_broken_scene_in_a_background_load_is_logged_and_the_current_scene_stays()
     {
         _assets.Scene("2-BROKEN", """{ "objects": [ { "prefab": "nothing" } ] }""");

@@ -25,6 +25,13 @@ public sealed class SceneTestLimits
     public List<int> Steps { get; set; } = new();
 }
 
+/// <summary>A nested struct, whose references must survive being copied into its holder.</summary>
+public struct SceneTestSlot
+{
+    public int Number;
+    public GameObject? Holder;
+}
+
 /// <summary>A component with one field of every kind scene files can set.</summary>
 public sealed class SceneTestRig : Component
 {
@@ -47,7 +54,12 @@ public sealed class SceneTestRig : Component
     public SceneTestRig? partner;
     public Component? anyComponent;
     public SceneTestLimits limits = new();
+    public SceneTestSlot slot;
+    public List<SceneTestSlot> slots = new();
     public CallbackList onFire = new();
+
+    /// <summary>A scene to load from the next Update (asked inside a frame).</summary>
+    public string loadInUpdate = "";
     public Mesh? mesh;
     public string language = "";
     public TextAsset? table;
@@ -63,6 +75,20 @@ public sealed class SceneTestRig : Component
     protected internal override void OnEnable() => Calls.Add(Name + ":enable");
 
     protected internal override void Start() => Calls.Add(Name + ":start");
+
+    protected internal override void Update()
+    {
+        if (loadInUpdate.Length > 0)
+        {
+            Calls.Add(Name + ":load " + loadInUpdate);
+            SceneManager.LoadScene(loadInUpdate);
+            loadInUpdate = "";
+        }
+    }
+
+    protected internal override void OnDisable() => Calls.Add(Name + ":disable");
+
+    protected internal override void OnDestroy() => Calls.Add(Name + ":destroy");
 
     public void Fire(string what) => Calls.Add(Name + ":fire " + what);
 

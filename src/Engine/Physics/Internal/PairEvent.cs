@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Rotorun.Engine;
 
@@ -29,13 +30,29 @@ internal struct PairEvent
 }
 
 /// <summary>Sorts by kind, then pair key, so calls come in the same order on every run.</summary>
-internal sealed class PairEventOrder : IComparer<PairEvent>
+internal static class PairEventOrder
 {
-    public static readonly PairEventOrder Instance = new();
-
-    public int Compare(PairEvent x, PairEvent y)
+    /// <summary>An insertion sort in place: the lists are short, and the library sorts allocate.</summary>
+    public static void Sort(List<PairEvent> events)
     {
-        var k = x.Kind.CompareTo(y.Kind);
+        var span = CollectionsMarshal.AsSpan(events);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(span[j], item) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+
+            span[j + 1] = item;
+        }
+    }
+
+    private static int Compare(in PairEvent x, in PairEvent y)
+    {
+        var k = (int)x.Kind - (int)y.Kind;
         return k != 0 ? k : x.Key.CompareTo(y.Key);
     }
 }

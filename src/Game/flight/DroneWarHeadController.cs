@@ -1,0 +1,64 @@
+using System.Numerics;
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>Fires copies of a projectile along its own +x while F or the fire button is held, with recoil, a random spin and a camera kick.</summary>
+public class DroneWarHeadController : Component
+{
+    public GameObject? projectile;
+    public DroneCameraScript? cam;
+    public ButtonController? button;
+
+    private DroneController? Drone;
+    private RigidBody? rb;
+    private float lastFire;
+    private float rate = 0.1f;
+
+    private bool isFiring => Input.GetKey(KeyCode.F) || (button is not null && button.isDown);
+
+    protected override void Start()
+    {
+        Drone = GetComponentInParent<DroneController>();
+        if (Drone is null)
+        {
+            throw new InvalidOperationException("DroneController Bulunamadı !!!");
+        }
+
+        rb = Drone.GameObject.GetComponent<RigidBody>();
+    }
+
+    protected override void Update()
+    {
+        if (!isFiring)
+        {
+            return;
+        }
+
+        if (Time.SinceStart > lastFire + rate && projectile is not null)
+        {
+            var shot = Instantiate(projectile, Transform.Position, Transform.Rotation);
+            shot.SetActive(true);
+            var forward = Transform.TransformDirection(Vector3.UnitX);
+            var shotBody = shot.GetComponent<RigidBody>();
+            if (shotBody is not null)
+            {
+                shotBody.Velocity = Vector3.Normalize(forward) * 50f;
+            }
+
+            if (rb is not null)
+            {
+                rb.AddForce(-Vector3.Normalize(forward), ForceMode.Impulse);
+                rb.AngularVelocity += new Vector3(0, 0, 1) * Rng.Range(-1f, 1f) * 0.5f;
+            }
+
+            lastFire = Time.SinceStart;
+        }
+
+        if (cam is not null)
+        {
+            var k = Math.Clamp(Time.DeltaTime * 25f, 0f, 1f);
+            cam.xDistanceDelta += (-10f - cam.xDistanceDelta) * k;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>Two held buttons move the follow camera's distance one unit per frame; zoom-in wins.</summary>
+public class DroneZoomController : Component
+{
+    public DroneCameraScript? cam;
+    public ButtonController? zoomIn;
+    public ButtonController? zoomOut;
+
+    protected override void Update()
+    {
+        if (cam is null)
+        {
+            return;
+        }
+
+        if (zoomIn is not null && zoomIn.isDown)
+        {
+            cam.zDistance += 1f;
+        }
+        else if (zoomOut is not null && zoomOut.isDown)
+        {
+            cam.zDistance -= 1f;
+        }
+    }
+}

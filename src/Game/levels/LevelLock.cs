@@ -1,0 +1,36 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>On a level button of the menu: shows a lock while the level is locked and refuses to open it.</summary>
+public class LevelLock : Component
+{
+    public string level = string.Empty;
+
+    public GameObject? theLock;
+
+    public string LevelLoadEvent = "Load";
+
+    // Whether the level was locked when the lock was last enabled.
+    private bool locked;
+
+    public void Click()
+    {
+        if (locked)
+        {
+            return;
+        }
+
+        Preferences.SetString("LoadingLevel", level);
+        GameManager.Fire(LevelLoadEvent);
+    }
+
+    protected override void OnEnable()
+    {
+        locked = !Database.Instance.CheckLevel(level);
+        if (!EngineObject.IsMissing(theLock))
+        {
+            theLock.SetActive(locked);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using Rotorun.Engine;
+using Rotorun.Game.Tests.Flight;
+
+namespace Rotorun.Game.Tests.Course;
+
+/// <summary>
+/// A scene of the game's own assets folder, loaded headlessly as the game loads it, with frames of
+/// 0.02 s (one physics step each), and the pilot that flies a course's route with the A and D keys.
+/// </summary>
+public sealed class CourseFlight : IDisposable
+{
+    public const float Step = 0.02f;
+
+    public CourseFlight(string scene, string? level = null)
+    {
+        Fx = new HostFixture();
+        if (level is not null)
+        {
+            Preferences.SetString("LoadingLevel", level);
+        }
+
+        Host.Scenes.Source = new FileSceneSource(AssetPaths.FindAssetsRoot(), GameAssets.CreateRegistry());
+        Host.LoadScene(scene);
+        Events = new GameObject("Events").AddComponent<EventRecorder>().Heard;
+        Host.RunFrame(0f);
+    }
+
+    public HostFixture Fx { get; }
+
+    public GameHost Host => Fx.Host;
+
+    public DroneController Drone => DroneController.ActiveDroneController!;
+
+    /// <summary>The named game events fired so far.</summary>
+    public List<string> Events { get; }
+
+    public IEnumerable<string> Lines => Host.Log.Lines.Select(l => l.Message);
+
+    /// <summary>The route markers under a course: "Pn radius=r hold=h speed=s", the last "Pn land".</summary>
+    public static IReadOnlyList<RoutePoint> RouteOf(GameObject course)
+    {
+        var route = course.Transform.Find("Route") ?? throw new InvalidOperationException($"{course.Name} has no route");
+        return route.Children.Select(t =>
+        {
+            var at = new Vector2(t.Position.X, t.Position.Y);
+            var parts = t.GameObject.Name.Split(' ').Skip(1)
+                .Where(p => p.Contains('=', StringComparison.Ordinal))
+                .ToDictionary(p => p.Split('=')[0], p => float.Parse(p.Split('=')[1], CultureInfo.InvariantCulture));
+            return new RoutePoint(at, parts.GetValueOrDefault("radius", 0.5f), parts.GetValueOrDefault("hold", 0f), parts.GetValueOrDefault("speed", 3f));
+        }).ToList();
+    }
+
+    /// <summary>The course's child objects, at any depth, that carry the tag.</summary>
+    public static List<GameObject> Tagged(GameObject course, string tag) => Below(course.Transform).Where(o => o.CompareTag(tag)).ToList();
+
+    private static IEnumerable<GameObject> Below(Transform t) => t.Children.SelectMany(c => Below(c).Prepend(c.GameObject));
+
+    /// <summary>The errors written to the log so far.</summary>
+    public IEnumerable<string> Errors => Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
+    /// <summary>Flies the route until the run is won or lost (a named event), or the time is up; returns the frames flown.</summary>
+    public int Fly(IReadOnlyList<RoutePoint> route, float seconds = 60f)
+    {
+        var pilot = new Pilot(Host, Drone, route);
+        var frames = 0;
+        var events = Events.Count;
+        while (frames < seconds / Step && Events.Count == events)
+        {
+            pilot.Steer(Step);
+            Host.RunFrame(Step);
+            frames++;
+        }
+
+        pilot.Release();
+        Host.RunFrame(Step);
+        return frames;
+    }
+
+    public void Dispose() => Fx.Dispose();
+}

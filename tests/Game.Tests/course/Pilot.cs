@@ -1,0 +1,130 @@
+using System.Numerics;
+using Rotorun.Engine;
+
+namespace Rotorun.Game.Tests.Course;
+
+/// <summary>
+/// Flies the drone along a route with the two thrust keys only, as a player would: each frame it
+/// chooses A, D, both or neither from where the drone is, how it moves and how it is tilted. Its
+/// last point is the landing: it settles on it and lets go of the keys.
+/// </summary>
+public sealed class Pilot
+{
+    private const float Gravity = 9.81f;
+    private const float MaxTilt = 0.42f;
+    private const float PairThrust = 20f;
+
+    private readonly GameHost _host;
+    private readonly DroneController _drone;
+    private readonly RigidBody _body;
+    private readonly IReadOnlyList<RoutePoint> _route;
+    private int _next;
+    private float _held;
+    private float _duty;
+
+    public Pilot(GameHost host, DroneController drone, IReadOnlyList<RoutePoint> route)
+    {
+        _host = host;
+        _drone = drone;
+        _body = drone.GetComponent<RigidBody>()!;
+        _route = route;
+    }
+
+    /// <summary>The route point being flown to.</summary>
+    public int Next => _next;
+
+    /// <summary>Sets the keys for the coming frame.</summary>
+    public void Steer(float frameTime)
+    {
+        var p = _drone.Transform.Position;
+        var v = _body.Velocity;
+        var point = _route[_next];
+        var landing = _next == _route.Count - 1;
+        var error = point.Position - new Vector2(p.X, p.Y);
+        if (!landing && error.Length() < point.Radius)
+        {
+            _held += frameTime;
+            if (_held >= point.Hold)
+            {
+                _next++;
+                _held = 0;
+                point = _route[_next];
+                landing = _next == _route.Count - 1;
+                error = point.Position - new Vector2(p.X, p.Y);
+            }
+        }
+
+        var above = landing ? p.Y - point.Position.Y : 0f;
+        if (landing && MathF.Abs(error.X) < 0.3f && above < 0.05f && MathF.Abs(v.Y) < 0.8f)
+        {
+            // Down on the pad: let go and let the contact count up.
+            Keys(false, false);
+            return;
+        }
+
+        var speed = landing ? 2f : point.Speed;
+        var wantVx = Math.Clamp(1.5f * error.X, -speed, speed);
+        float wantVy;
+        if (!landing)
+        {
+            wantVy = Math.Clamp(1.6f * error.Y, -2.2f, 2.6f);
+        }
+        else if (MathF.Abs(error.X) > 0.2f)
+        {
+            // Over the pad first, half a metre above it.
+            wantVy = Math.Clamp(1.6f * (error.Y + 0.5f), -1.5f, 2.6f);
+        }
+        else
+        {
+            // Then straight down, slowly, as if the pad were a little lower.
+            wantVy = Math.Clamp(1.6f * (error.Y - 0.3f), -0.7f, 0.7f);
+        }
+
+        var ax = 2.5f * (wantVx - v.X);
+        var ay = 4f * (wantVy - v.Y) + (0.6f * v.Y);
+        var mass = _body.Mass;
+        var fx = mass * (ax + (0.6f * v.X));
+        var fy = mass * (ay + Gravity);
+        fy = Math.Max(fy, 2f);
+        var wantTilt = Math.Clamp(-MathF.Atan2(fx, fy), -MaxTilt, MaxTilt);
+
+        var up = _drone.Transform.Up;
+        var tilt = MathF.Atan2(-up.X, up.Y);
+        var spin = _body.AngularVelocity.Z;
+        var turn = (8f * (wantTilt - tilt)) - (1.2f * spin);
+
+        if (turn > 0.7f)
+        {
+            Keys(false, true);
+            return;
+        }
+
+        if (turn < -0.7f)
+        {
+            Keys(true, false);
+            return;
+        }
+
+        // Thrust along the drone's up direction, as a share of both pairs, spread over the frames.
+        var need = Math.Clamp(((fx * -MathF.Sin(tilt)) + (fy * MathF.Cos(tilt))) / (2f * PairThrust), 0f, 1f);
+        _duty += need;
+        if (_duty >= 1f)
+        {
+            _duty -= 1f;
+            Keys(true, true);
+        }
+        else
+        {
+            Keys(false, false);
+        }
+    }
+
+    /// <summary>Lets go of both keys.</summary>
+    public void Release() => Keys(false, false);
+
+    private void Keys(bool back, bool front)
+    {
+        _host.Input.SetKey(KeyCode.A, back);
+        _host.Input.SetKey(KeyCode.D, front);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Rotorun.Engine;
+
+namespace Rotorun.Game.Tests.Course;
+
+public sealed class TestCourseRunTests
+{
+    [Fact]
+    public void The_drone_is_flown_from_the_start_pad_to_the_finish_wins_and_its_replay_ends_on_the_finish_pad()
+    {
+        using var w = new CourseFlight("test-course");
+        var course = GameObject.Find("Course")!;
+        var start = GameObject.FindWithTag("Start")!.Transform.Position;
+        var finish = GameObject.FindWithTag("Finish")!.Transform.Position;
+        var gate = GameObject.Find("Gate")!.GetComponentInChildren<ObjectTranslator>()!;
+        var gateShut = gate.Transform.Position;
+        AssertOnStartPad(start, w.Drone.Transform.Position);
+        Assert.True(w.Drone.virgin);
+
+        w.Fly(CourseFlight.RouteOf(course));
+
+        // Through the checkpoint, whose gate opened, and down on the pad: won.
+        Assert.Equal(["Win"], w.Events);
+        Assert.True(course.GetComponentInChildren<CheckPoint>()!.isPassed);
+        Assert.Empty(w.Errors);
+        Assert.True(GameObject.Find("Canvas")!.Transform.Find("WinPanel")!.GameObject.ActiveSelf);
+        var landed = w.Drone.lastRecord[^1].position;
+        AssertOnPad(finish, landed);
+
+        // The playback starts from the start pad with every course object back in place, and ends where the run did.
+        Assert.True(w.Drone.isReplaying);
+        AssertOnStartPad(start, w.Drone.Transform.Position);
+        Assert.Equal(gateShut, gate.Transform.Position);
+        var frames = 0;
+        while (w.Drone.isReplaying && frames++ < 3000)
+        {
+            w.Host.RunFrame(CourseFlight.Step);
+        }
+
+        Assert.False(w.Drone.isReplaying);
+        w.Host.RunFrames(25, CourseFlight.Step);
+        AssertOnPad(finish, w.Drone.Transform.Position);
+        Assert.Equal(landed.X, w.Drone.Transform.Position.X, 1);
+        Assert.Equal(["Win"], w.Events);
+        Assert.Empty(w.Errors);
+    }
+
+    /// <summary>Where the reset puts the drone, or the few millimetres lower where it settles on the pad.</summary>
+    private static void AssertOnStartPad(Vector3 start, Vector3 drone)
+    {
+        Assert.Equal(start.X, drone.X, 4);
+        Assert.InRange(drone.Y, start.Y - 0.01f, start.Y);
+    }
+
+    private static void AssertOnPad(Vector3 pad, Vector3 drone)
+    {
+        Assert.InRange(drone.X, pad.X - 1f, pad.X + 1f);
+        Assert.InRange(drone.Y, pad.Y + 0.08f, pad.Y + 0.16f);
+    }
+}
