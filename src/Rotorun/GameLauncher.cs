@@ -12,6 +12,7 @@ internal static class GameLauncher
     public static int Play(LaunchOptions options)
     {
         LaunchOptions.Current = options;
+        Rotorun.Game.LocalGameServices.Offline = options.Offline;
         // Opening a window without a display crashes the native library, so ask first.
         if (!DisplayCheck.HasDisplay())
         {

@@ -64,4 +64,38 @@ public sealed class CommandLineTests
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains(run.Errors, l => l.Contains(option, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ValidateFindsTheBundledScenesSound()
+    {
+        var run = _game.Run(null, "validate");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.StartsWith("All scenes and prefabs in ", Assert.Single(run.Output));
+    }
+
+    [Fact]
+    public void ValidateReportsEachErrorWithItsFileAndPlace()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File("scenes"));
+        File.WriteAllText(temp.File("scenes/bad.scene.json"), """
+            { "objects": [
+              { "name": "A", "components": [ { "type": "NoSuchThing" } ] },
+              { "name": "B", "components": [ { "type": "Camera", "fields": { "FieldOfView": "wide" } } ] } ] }
+            """);
+        File.WriteAllText(temp.File("scenes/cut.scene.json"), "{ \"objects\": [\n");
+
+        var run = _game.Run(null, "validate", "--assets", temp.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(
+            [
+                "scenes/bad.scene.json: objects[0].components[0].type: unknown component type \"NoSuchThing\"",
+                "scenes/bad.scene.json: objects[1].components[0].fields.FieldOfView: expected a number, found a string",
+            ],
+            run.Output.Take(2));
+        Assert.StartsWith("scenes/cut.scene.json: line 2, position 1: malformed JSON", run.Output[2]);
+        Assert.Equal($"3 error(s) in {temp.Path}.", run.Output[3]);
+    }
 }

@@ -15,7 +15,10 @@ public sealed class GameExecutable
     public string Path { get; }
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="display"/> null runs it with no display at all.</summary>
-    public GameRunResult Run(string? display, params string[] args)
+    public GameRunResult Run(string? display, params string[] args) => RunWith(display, null, args);
+
+    /// <summary>Runs the game with extra environment variables.</summary>
+    public GameRunResult RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(Path)
         {
@@ -37,6 +40,11 @@ public sealed class GameExecutable
         else
         {
             start.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         var output = new List<string>();

@@ -82,6 +82,44 @@ public sealed class DroneFeelTests
         Assert.Equal(["Lose"], w.Events);
     }
 
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(12f, true)]
+    public void Coming_down_on_the_ground_ends_the_run_only_faster_than_the_durability(float speed, bool lost)
+    {
+        using var w = new FlightWorld(start: new Vector3(0f, 1f, 0f));
+        w.EngineOn();
+        w.Body.Velocity = new Vector3(0f, -speed, 0f);
+        w.Frames(30);
+        Assert.Equal(lost, w.Lines.Contains("carpisma yasandigi icin kaybetti"));
+        Assert.Equal(lost ? ["Lose"] : [], w.Events);
+        var hit = w.Drone.dSoundCtrl!.hitSource!;
+        Assert.True(hit.PlayCount > 0);
+        if (!lost)
+        {
+            // About 4.7 units a second at the ground: (4.7 / 8)² ≈ 0.35.
+            Assert.InRange(hit.Volume, 0.2f, 0.5f);
+        }
+    }
+
+    [Fact]
+    public void Resting_on_the_finish_pad_wins_after_fifty_one_contact_steps_with_the_engine_on()
+    {
+        using var w = new FlightWorld(
+            """{ "name": "Pad", "tag": "Finish", "transform": { "position": [0, 0.1, 0] }, "components": [ { "type": "BoxCollider", "fields": { "Size": [2, 0.2, 2] } } ] },""",
+            start: new Vector3(0f, 0.33f, 0f));
+        w.Frames(80);
+        Assert.Empty(w.Events);
+
+        w.EngineOn();
+        w.Frames(50);
+        Assert.Empty(w.Events);
+        Assert.Equal(50, w.Drone.FinishCounter);
+        w.Frames(1);
+        Assert.Equal(["Win"], w.Events);
+        Assert.True(w.Drone.isReplaying);
+    }
+
     private static void Hold(FlightWorld w, bool back, bool front, float seconds)
     {
         w.Keys(back, front);

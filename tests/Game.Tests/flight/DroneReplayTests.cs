@@ -87,6 +87,40 @@ public sealed class DroneReplayTests : IDisposable
         Assert.Equal((int)DroneRecord.CONTROL_STATE.NONE, 3);
     }
 
+    [Fact]
+    public void A_playback_frame_at_the_last_sample_changes_nothing_and_the_next_frame_ends_it()
+    {
+        // Quarter seconds add up exactly, so the run times meet the sample times exactly.
+        const float frame = 0.25f;
+        _w.Body.IsKinematic = true;
+        D.lastRecord =
+        [
+            new DroneRecord(DroneRecord.CONTROL_STATE.NONE, 0.25f, new Vector3(1f, 2f, 0f), Quaternion.Identity),
+            new DroneRecord(DroneRecord.CONTROL_STATE.BOTH, 0.5f, new Vector3(2f, 2f, 0f), Quaternion.Identity),
+            new DroneRecord(DroneRecord.CONTROL_STATE.LEFT, 0.75f, new Vector3(3f, 2f, 0f), Quaternion.Identity),
+        ];
+        D.isRecording = false;
+        D.isReplaying = true;
+        D.Reset();
+        Assert.Equal(0f, D.lastResetTime);
+
+        _w.Host.RunFrame(frame);
+        Assert.Equal(new Vector3(1f, 2f, 0f), D.Transform.Position);
+        Assert.Equal((false, false, true), (D.leftEngineOn, D.rightEngineOn, D.engineOn));
+
+        _w.Host.RunFrame(frame);
+        Assert.Equal(new Vector3(2f, 2f, 0f), D.Transform.Position);
+        Assert.Equal((true, true, 1), (D.leftEngineOn, D.rightEngineOn, D.playIndex));
+
+        _w.Host.RunFrame(frame);
+        Assert.Equal(new Vector3(2f, 2f, 0f), D.Transform.Position);
+        Assert.True(D.isReplaying);
+
+        _w.Host.RunFrame(frame);
+        Assert.False(D.isReplaying);
+        Assert.Equal(new Vector3(2f, 2f, 0f), D.Transform.Position);
+    }
+
     /// <summary>Records a run along a known path at 30 frames a second, with every control pattern, and wins it.</summary>
     private void RecordAndWin()
     {

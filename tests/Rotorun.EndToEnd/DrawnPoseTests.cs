@@ -1,0 +1,69 @@
+using System.Numerics;
+using Rotorun.Engine;
+using Rotorun.Engine.Raylib;
+
+namespace Rotorun.EndToEnd;
+
+/// <summary>Rigid bodies are drawn between their last two physics steps; the simulation keeps its own pose.</summary>
+public sealed class DrawnPoseTests : IDisposable
+{
+    private readonly GameHost _host = new(new GameHostOptions { Random = new SeededRandom(1), Clock = new ManualClock(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc)) });
+    private readonly RigidBody _body;
+    private readonly Transform _child;
+    private readonly BodyPoses _poses;
+
+    public DrawnPoseTests()
+    {
+        _host.Scenes.CreateEmpty("Poses");
+        var box = new GameObject("Box");
+        box.Transform.Position = new Vector3(0, 10, 0);
+        box.AddComponent<BoxCollider>();
+        _body = box.AddComponent<RigidBody>();
+        _body.Velocity = new Vector3(3, 0, 0);
+        _body.AngularVelocity = new Vector3(0, 0, 2);
+        var child = new GameObject("Arm");
+        child.Transform.SetParent(box.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        _child = child.Transform;
+        _poses = new BodyPoses(_host);
+        // 30 ms frames over 20 ms steps leave the frame part way between two steps.
+        for (var i = 0; i < 5; i++)
+        {
+            _host.RunFrame(0.03f);
+        }
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void ABodyAndItsChildrenAreDrawnBetweenTheLastTwoSteps()
+    {
+        var alpha = _host.Time.StepInterpolation;
+        Assert.InRange(alpha, 0.05f, 0.95f);
+        var stepped = _body.Transform.Position;
+        var steppedChild = _child.Position;
+        _body.GetInterpolatedPose(alpha, out var position, out var rotation);
+        Assert.True(Vector3.Distance(position, stepped) > 0.01f, "The body should have moved since the previous step.");
+
+        var drawn = _poses.DrawnLocalToWorld(_body.Transform);
+        var drawnChild = _poses.DrawnLocalToWorld(_child);
+
+        AssertNear(position, drawn.Translation);
+        AssertNear(position + Vector3.Transform(new Vector3(1, 0, 0), rotation), drawnChild.Translation);
+        Assert.Equal(stepped, _body.Transform.Position);
+        Assert.Equal(steppedChild, _child.Position);
+    }
+
+    [Fact]
+    public void ABodyPlacedByCodeSinceTheLastStepIsDrawnWhereItWasPut()
+    {
+        _body.Transform.Position = new Vector3(-20, 2, 0);
+
+        var drawn = _poses.DrawnLocalToWorld(_body.Transform);
+
+        AssertNear(new Vector3(-20, 2, 0), drawn.Translation);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, drawn at {actual}");
+}
