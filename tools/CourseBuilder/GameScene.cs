@@ -34,6 +34,7 @@ internal static class GameScene
             Rig.Drones(),
             Rig.Loader(),
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),
+            Scenery.Land(),
             SharedScenery(),
             levels,
         ];

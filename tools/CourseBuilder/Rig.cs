@@ -30,9 +30,9 @@ internal static class Rig
         new Node("Directional Light").Turned(50, -30, 0).With("Light", new JsonObject { ["Type"] = "Directional", ["Intensity"] = 1.0 });
 
     public static Node FollowCamera(double x, double y) =>
-        new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1.2, -7)
+        new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1, -5)
             .With("Camera", new JsonObject { ["FieldOfView"] = 55, ["BackgroundColor"] = "#9CC7EC", ["NearClip"] = 0.1 })
-            .With("DroneCameraScript", new JsonObject { ["height"] = 1.2, ["zDistance"] = -7, ["camSpeed"] = 1.5, ["velocityRatio"] = 0.25 });
+            .With("DroneCameraScript", new JsonObject { ["height"] = 1.0, ["zDistance"] = -5, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 });
 
     public static Node Zoom() =>
         new Node("CameraZoom").With("DroneZoomController", new JsonObject
