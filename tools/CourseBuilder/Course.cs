@@ -163,12 +163,17 @@ internal sealed class Course
     /// <summary>How far the drone's origin rests above a surface it stands on.</summary>
     public const double LandedAbovePad = 0.12;
 
-    /// <summary>Starts a recorded run whenever this course becomes active (the level selector activates it at scene start).</summary>
-    public void RunStartOnActivation(string droneManager) =>
+    /// <summary>
+    /// Starts a recorded run whenever this course becomes active (the level selector activates it at
+    /// scene start), with the drone's thrust hints shown or not.
+    /// </summary>
+    public void RunStartOnActivation(string droneManager, bool hints)
+    {
         Root.Add(new Node("RunStart").With("OnEnableScript", new JsonObject
         {
-            ["events"] = J.List(J.Call(droneManager, "Orvik_DroneManager", "ResetDrone")),
+            ["events"] = J.List(J.SetActive("Drone/Tutorial", hints), J.Call(droneManager, "Orvik_DroneManager", "ResetDrone")),
         }));
+    }
 
     private Node Place(Node node)
     {
