@@ -13,7 +13,8 @@ internal sealed class Course
 
     public const double PadThickness = 0.2;
 
-    public const double FinishWidth = 2;
+    /// <summary>How far the drone's origin rests above a surface it stands on.</summary>
+    public const double LandedAbovePad = 0.12;
 
     private const double Depth = 1.6;
 
@@ -159,9 +160,6 @@ internal sealed class Course
         _route.Add(new Node(FormattableString.Invariant($"P{_route.Children.Count} land")).At(Finish.X, Finish.Y + LandedAbovePad));
         Root.Add(_route);
     }
-
-    /// <summary>How far the drone's origin rests above a surface it stands on.</summary>
-    public const double LandedAbovePad = 0.12;
 
     /// <summary>
     /// Starts a recorded run whenever this course becomes active (the level selector activates it at

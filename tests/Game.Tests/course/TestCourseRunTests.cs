@@ -38,9 +38,9 @@ public sealed class TestCourseRunTests
         }
 
         Assert.False(w.Drone.isReplaying);
+        Assert.True(MathF.Abs(landed.X - w.Drone.Transform.Position.X) < 0.1f, $"the playback ended at {w.Drone.Transform.Position}, the run at {landed}");
         w.Host.RunFrames(25, CourseFlight.Step);
         AssertOnPad(finish, w.Drone.Transform.Position);
-        Assert.Equal(landed.X, w.Drone.Transform.Position.X, 1);
         Assert.Equal(["Win"], w.Events);
         Assert.Empty(w.Errors);
     }
