@@ -112,11 +112,15 @@ drone = {
             "DustParticleCreator": {"ref": "Particles/Dust", "component": "ParticleSystem"},
             "ExplosionParticle": {"ref": "Particles/Explosion", "component": "ParticleSystem"},
             "BrokenSmokeParticle": {"ref": "Particles/BrokenSmoke", "component": "ParticleSystem"},
+            # Puffs start at size × closeness + 1 world units, far too big for a drone this small, so the
+            # size factors are negative: small puffs close to the ground, wider fainter ones higher up.
+            "RayLength": 3, "HighDustEmissionRate": 60, "HighDustSpeed": 2.5, "HighDustSize": -0.65,
+            "LowDustEmissionRate": 15, "LowDustSpeed": 1, "LowDustSize": -0.75,
         }}], "children": [
             {"name": "Dust", "components": [{"type": "ParticleSystem", "fields": {
-                "EmissionEnabled": False, "RateOverTime": 0, "StartSpeed": 1, "StartSize": 0.08, "EndSize": 2.5,
-                "StartLifetime": 0.7, "StartColor": [0.72, 0.64, 0.5, 0.55], "EndColor": [0.72, 0.64, 0.5, 0],
-                "Shape": "Cone", "ConeAngle": 80, "ShapeRadius": 0.15, "MaxParticles": 200}}]},
+                "EmissionEnabled": False, "RateOverTime": 0, "StartSpeed": 1, "StartSize": 0.3, "EndSize": 1.8,
+                "StartLifetime": 0.6, "StartColor": [0.72, 0.64, 0.5, 0.35], "EndColor": [0.72, 0.64, 0.5, 0],
+                "Shape": "Cone", "ConeAngle": 80, "ShapeRadius": 0.15, "MaxParticles": 120}}]},
             {"name": "Explosion", "components": [{"type": "ParticleSystem", "fields": {
                 "PlayOnAwake": False, "Loop": False, "Duration": 0.3, "RateOverTime": 0, "BurstCount": 60,
                 "StartSpeed": 3, "StartSize": 0.12, "EndSize": 0.2, "StartLifetime": 0.8, "GravityModifier": 0.3,

@@ -19,7 +19,8 @@ internal static class GameScene
             var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var course = new Course(new Node(name) { Active = false }, $"{LevelsRoot}/{name}");
             Levels.Lay(level, course);
-            course.RunStartOnActivation(Rig.DroneManager);
+            // The thrust hints are for the first two courses.
+            course.RunStartOnActivation(Rig.DroneManager, hints: level <= 2);
             levels.Add(course.Root);
         }
 
@@ -34,6 +35,7 @@ internal static class GameScene
             Rig.Drones(),
             Rig.Loader(),
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),
+            Scenery.Land(),
             SharedScenery(),
             levels,
         ];

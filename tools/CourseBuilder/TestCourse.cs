@@ -53,6 +53,7 @@ internal static class TestCourse
             Rig.Screen(levels: false),
             Rig.Manager(unlock: false),
             Rig.Drones(),
+            Scenery.Land(),
             Scenery.Backdrop(-4, 26),
             course.Root,
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),

@@ -10,7 +10,11 @@ public sealed class DroneDustTests : IDisposable
 
     public DroneDustTests()
     {
-        // A high set unlike the low one, so the table shows which set was taken.
+        // The controller's own reach and low set, and a high set unlike it, so the table shows which set was taken.
+        Dust.RayLength = 10f;
+        Dust.LowDustEmissionRate = 50f;
+        Dust.LowDustSpeed = 3f;
+        Dust.LowDustSize = 2f;
         Dust.HighDustEmissionRate = 80f;
         Dust.HighDustSpeed = 5f;
         Dust.HighDustSize = 4f;

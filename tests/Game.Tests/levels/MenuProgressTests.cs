@@ -5,7 +5,7 @@ namespace Rotorun.Game.Tests;
 
 /// <summary>
 /// The real main menu beside a small game scene with the real drone on a finish pad: a level is
-/// chosen, won and unlocks the next one; the progress and the language outlast the process.
+/// chosen, won and unlocks the next one; the progress, the language and the mute outlast the process.
 /// </summary>
 public sealed class MenuProgressTests : IDisposable
 {
@@ -74,7 +74,7 @@ public sealed class MenuProgressTests : IDisposable
     }
 
     [Fact]
-    public void A_won_level_unlocks_the_next_which_stays_open_and_translated_after_a_restart()
+    public void A_won_level_unlocks_the_next_which_stays_open_translated_and_muted_after_a_restart()
     {
         _fx.Host.LoadScene("0-MENU");
         _fx.Frame(2);
@@ -121,6 +121,9 @@ public sealed class MenuProgressTests : IDisposable
         Click("UI/Menu Bar/Settings");
         Click("UI/Settings/Turkish");
         Assert.Equal("Bölüm 2", Label("UI/Levels/Level 2"));
+        Click("UI/Settings/Mute");
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.True(Find("UI/Settings/Unmute").ActiveSelf);
         Assert.DoesNotContain(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error);
 
         _fx = _fx.Restart();
@@ -135,6 +138,9 @@ public sealed class MenuProgressTests : IDisposable
         Assert.Equal("Bölüm 2", Label("UI/Levels/Level 2"));
         Assert.Equal("Ayarlar", Label("UI/Menu Bar/Settings"));
         Assert.False(Find("UI/Daily Reward").ActiveSelf);
+        Assert.Equal(0f, AudioListener.Volume);
+        Assert.False(Find("UI/Settings/Mute").ActiveSelf);
+        Assert.True(Find("UI/Settings/Unmute").ActiveSelf);
         Assert.DoesNotContain(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
