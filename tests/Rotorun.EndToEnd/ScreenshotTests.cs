@@ -48,4 +48,22 @@ public sealed class ScreenshotTests
         var picture = Picture.Load(shot);
         Assert.Equal((width, height), (picture.Width, picture.Height));
     }
+
+    [Theory]
+    [InlineData(false, "Login successful!")]
+    [InlineData(true, "warning: Failed to sign in with Google Play Games.")]
+    public void WithoutASceneTheMainMenuOpensAndSignsInUnlessOffline(bool offline, string signIn)
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var shot = temp.File("menu.png");
+        string[] args = ["--data-dir", temp.File("data"), "--screenshot", shot, "--frames", "30"];
+
+        var run = _game.Run(display, offline ? [.. args, "--offline"] : args);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("Scene loaded: 0-MENU", run.Output);
+        Assert.Contains(signIn, run.Output);
+        Assert.True(Picture.Load(shot).DistinctColours(0, 0, 1280, 720) > 50, "The menu picture is (nearly) blank.");
+    }
 }

@@ -34,10 +34,7 @@ public sealed class SceneDrawer : IDisposable
         _unlitLocation = _lit.Location("unlit");
         _phaseLocation = _propeller.Location("phase");
         _sweepLocation = _propeller.Location("sweep");
-        var dot = Rl.GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        _particleTexture = Rl.LoadTextureFromImage(dot);
-        Rl.UnloadImage(dot);
-        Rl.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+        _particleTexture = ParticleSprite.Load();
         _poses = new BodyPoses(host);
     }
 
