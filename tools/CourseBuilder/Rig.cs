@@ -68,7 +68,7 @@ internal static class Rig
 
     public static Node Drones() => new Node(DroneManager).With("Orvik_DroneManager");
 
-    /// <summary>The drone from its prefab, with the launcher that fires from its nose.</summary>
+    /// <summary>The drone from its prefab, its touches checked against the canvas and its launcher tied to the camera and the fire button.</summary>
     public static Node Drone(double x, double y)
     {
         var drone = new Node("Drone", "drone").At(x, y);
@@ -78,21 +78,19 @@ internal static class Rig
             {
                 ["components"] = new JsonObject { ["DroneController"] = new JsonObject { ["GR"] = J.Ref(Canvas, "UIRaycaster") } },
             },
-        };
-        var warhead = new Node("Warhead") { Active = false }.Sized(0.06, 0.06, 0.06)
-            .With("RigidBody", new JsonObject { ["Mass"] = 0.05, ["UseGravity"] = false })
-            .With("SphereCollider")
-            .With("MeshRenderer", J.Renderer("Sphere", "course-deadly"))
-            .With("WarheadProjectile");
-        var launcher = new Node("Launcher").At(0.26, -0.02, 0)
-            .With("DroneWarHeadController", new JsonObject
+            ["WarHead"] = new JsonObject
             {
-                ["projectile"] = J.Ref("Drone/Launcher/Warhead"),
-                ["cam"] = J.Ref(Camera, "DroneCameraScript"),
-                ["button"] = J.Ref($"{Canvas}/Fire", "ButtonController"),
-            })
-            .Add(warhead);
-        return drone.Add(launcher);
+                ["components"] = new JsonObject
+                {
+                    ["DroneWarHeadController"] = new JsonObject
+                    {
+                        ["cam"] = J.Ref(Camera, "DroneCameraScript"),
+                        ["button"] = J.Ref($"{Canvas}/Fire", "ButtonController"),
+                    },
+                },
+            },
+        };
+        return drone;
     }
 
     /// <summary>
@@ -117,6 +115,19 @@ internal static class Rig
             canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 20, 20, 110, 48, "PAUSE", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Pause"), J.SetActive($"{Canvas}/PausePanel", true)));
             canvas.Add(Ui.Button("Restart", TopLeft, TopLeft, 140, 20, 130, 48, "RESTART", Grey, J.Call(LevelLoader, "LevelLoader", "Restart")));
+
+            // One of the two sound buttons shows at a time; the listener picks it from the volume at scene start.
+            var mute = Ui.Button("Mute", TopLeft, TopLeft, 280, 20, 110, 48, "SOUND", Grey,
+                J.Call(LevelLoader, "LevelLoader", "Mute"), J.SetActive($"{Canvas}/Mute", false), J.SetActive($"{Canvas}/Unmute", true));
+            var unmute = Ui.Button("Unmute", TopLeft, TopLeft, 280, 20, 110, 48, "MUTED", Grey,
+                J.Call(LevelLoader, "LevelLoader", "Unmute"), J.SetActive($"{Canvas}/Unmute", false), J.SetActive($"{Canvas}/Mute", true));
+            unmute.Active = false;
+            canvas.Add(mute).Add(unmute);
+            canvas.With("MuteListener", new JsonObject
+            {
+                ["onMute"] = J.List(J.SetActive($"{Canvas}/Mute", false), J.SetActive($"{Canvas}/Unmute", true)),
+                ["onUnmute"] = J.List(J.SetActive($"{Canvas}/Unmute", false), J.SetActive($"{Canvas}/Mute", true)),
+            });
         }
 
         var win = Ui.Rect("WinPanel", BottomCentre, [0.5, 1], 0, -24, 660, 150).Image(Panel);
