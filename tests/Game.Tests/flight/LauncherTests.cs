@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorun.Engine;
+using Rotorun.Game.Tests.Course;
 
 namespace Rotorun.Game.Tests.Flight;
 
@@ -85,33 +86,34 @@ public sealed class LauncherTests : IDisposable
     }
 }
 
-public sealed class PrefabLauncherTests : IDisposable
+public sealed class SceneLauncherTests
 {
-    private readonly FlightWorld _w = new();
-
-    public void Dispose() => _w.Dispose();
-
-    [Fact]
-    public void The_drones_launcher_fires_shots_that_clear_the_drone_and_vanish_later()
+    [Theory]
+    [InlineData("test-course", null)]
+    [InlineData("1-ASIL BOLUM", "1")]
+    public void The_drone_in_a_game_scene_has_one_launcher_whose_shots_clear_the_drone_and_vanish_later(string scene, string? level)
     {
-        _w.Frames(10);
-        _w.Host.Input.SetKey(KeyCode.F, true);
+        using var w = new CourseFlight(scene, level);
+        var drone = w.Drone;
+        Assert.Single(drone.GetComponentsInChildren<DroneWarHeadController>());
+        w.Host.RunFrames(10, CourseFlight.Step);
+        w.Host.Input.SetKey(KeyCode.F, true);
         var furthest = 0f;
         for (var i = 0; i < 15; i++)
         {
-            _w.Frames(1);
+            w.Host.RunFrame(CourseFlight.Step);
             foreach (var shot in GameObject.FindObjectsOfType<WarheadProjectile>())
             {
-                furthest = MathF.Max(furthest, shot.Transform.Position.X);
+                furthest = MathF.Max(furthest, shot.Transform.Position.X - drone.Transform.Position.X);
             }
         }
 
-        _w.Host.Input.SetKey(KeyCode.F, false);
+        w.Host.Input.SetKey(KeyCode.F, false);
         // Shots leave from clear of the body: they fly on and do not end the run.
-        Assert.True(furthest > 2f, $"shots stopped at {furthest}");
-        Assert.DoesNotContain(_w.Lines, l => l.Contains("kaybetti", StringComparison.Ordinal));
+        Assert.True(furthest > 2f, $"shots stopped {furthest} ahead");
+        Assert.DoesNotContain(w.Lines, l => l.Contains("kaybetti", StringComparison.Ordinal));
 
-        _w.Frames(200);
+        w.Host.RunFrames(200, CourseFlight.Step);
         Assert.Empty(GameObject.FindObjectsOfType<WarheadProjectile>());
     }
 }
