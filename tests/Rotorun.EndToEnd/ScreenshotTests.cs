@@ -48,4 +48,44 @@ public sealed class ScreenshotTests
         var picture = Picture.Load(shot);
         Assert.Equal((width, height), (picture.Width, picture.Height));
     }
+
+    [Theory]
+    [InlineData(false, "Login successful!")]
+    [InlineData(true, "warning: Failed to sign in with Google Play Games.")]
+    public void WithoutASceneTheMainMenuOpensAndSignsInUnlessOffline(bool offline, string signIn)
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var shot = temp.File("menu.png");
+        string[] args = ["--data-dir", temp.File("data"), "--screenshot", shot, "--frames", "30"];
+
+        var run = _game.Run(display, offline ? [.. args, "--offline"] : args);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("Scene loaded: 0-MENU", run.Output);
+        Assert.Contains(signIn, run.Output);
+        Assert.True(Picture.Load(shot).DistinctColours(0, 0, 1280, 720) > 50, "The menu picture is (nearly) blank.");
+    }
+
+    [Theory]
+    [InlineData("0.2 key f11 0.05\n", 1280, 720)]
+    [InlineData("0.2 key f11 0.05\n0.6 key f11 0.05\n", 800, 600)]
+    public void F11FillsTheScreenAndBringsTheWindowBack(string script, int width, int height)
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("f11.txt"), script);
+        var shot = temp.File("f11.png");
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--width", "800", "--height", "600", "--input-script", temp.File("f11.txt"), "--screenshot", shot, "--frames", "70");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var picture = Picture.Load(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        // The title keeps its place from the top-left corner at either size: the layout follows the drawn size.
+        var t = (DemoSceneLayout.TitleX, DemoSceneLayout.TitleY, DemoSceneLayout.TitleWidth, DemoSceneLayout.TitleHeight);
+        var scale = Math.Min(width / 1280.0, height / 720.0);
+        var bright = picture.BrightShare((int)(t.Item1 * scale), (int)(t.Item2 * scale), (int)(t.Item3 * scale), (int)(t.Item4 * scale));
+        Assert.True(bright is > 0.02 and < 0.6, $"No title text where the layout puts it ({bright:P1} bright pixels).");
+    }
 }

@@ -13,7 +13,8 @@ internal sealed class Course
 
     public const double PadThickness = 0.2;
 
-    public const double FinishWidth = 2;
+    /// <summary>How far the drone's origin rests above a surface it stands on.</summary>
+    public const double LandedAbovePad = 0.12;
 
     private const double Depth = 1.6;
 
@@ -160,15 +161,17 @@ internal sealed class Course
         Root.Add(_route);
     }
 
-    /// <summary>How far the drone's origin rests above a surface it stands on.</summary>
-    public const double LandedAbovePad = 0.12;
-
-    /// <summary>Starts a recorded run whenever this course becomes active (the level selector activates it at scene start).</summary>
-    public void RunStartOnActivation(string droneManager) =>
+    /// <summary>
+    /// Starts a recorded run whenever this course becomes active (the level selector activates it at
+    /// scene start), with the drone's thrust hints shown or not.
+    /// </summary>
+    public void RunStartOnActivation(string droneManager, bool hints)
+    {
         Root.Add(new Node("RunStart").With("OnEnableScript", new JsonObject
         {
-            ["events"] = J.List(J.Call(droneManager, "Orvik_DroneManager", "ResetDrone")),
+            ["events"] = J.List(J.SetActive("Drone/Tutorial", hints), J.Call(droneManager, "Orvik_DroneManager", "ResetDrone")),
         }));
+    }
 
     private Node Place(Node node)
     {

@@ -19,7 +19,8 @@ internal static class GameScene
             var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var course = new Course(new Node(name) { Active = false }, $"{LevelsRoot}/{name}");
             Levels.Lay(level, course);
-            course.RunStartOnActivation(Rig.DroneManager);
+            // The thrust hints are for the first two courses.
+            course.RunStartOnActivation(Rig.DroneManager, hints: level <= 2);
             levels.Add(course.Root);
         }
 
@@ -30,6 +31,7 @@ internal static class GameScene
             Rig.FollowCamera(1, 0.5),
             Rig.Zoom(),
             Rig.Screen(levels: true),
+            Rig.Language(),
             Manager(),
             Rig.Drones(),
             Rig.Loader(),
@@ -70,8 +72,8 @@ internal static class GameScene
 
         root.Add(Group("1,2,3,4,5", n => Scenery.Meadow(n, -4, 24, 0)));
         root.Add(Group("6,7,8,9,10", n => Scenery.Village(n, -4, 28, 1)));
-        root.Add(Group("11,12,13,14", n => Scenery.Meadow(n, -4, 32, 2)));
-        root.Add(Group("15", n => Scenery.Village(n, -4, 48, 3)));
+        root.Add(Group("11,12,13", n => Scenery.Meadow(n, -4, 32, 2)));
+        root.Add(Group("14,15", n => Scenery.Village(n, -4, 48, 3)));
         root.Add(Group("11,12,13,14,15", n => Scenery.Hills(n, 10, 60, 4)));
         return root;
     }

@@ -35,16 +35,6 @@ internal static class Levels
         c.EndRoute();
     }
 
-    /// <summary>Where each course ends, for the shared scenery laid along it.</summary>
-    public static double Length(int level) => level switch
-    {
-        <= 3 => 18,
-        <= 6 => 22,
-        <= 10 => 26,
-        <= 14 => 30,
-        _ => 46,
-    };
-
     private static void FirstHop(Course c)
     {
         c.Ground(-3, 12);

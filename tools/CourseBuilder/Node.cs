@@ -70,12 +70,6 @@ internal sealed class Node
         return this;
     }
 
-    public T Add<T>(T child, Func<T, Node> node)
-    {
-        _children.Add(node(child));
-        return child;
-    }
-
     public JsonObject ToJson()
     {
         var o = new JsonObject();

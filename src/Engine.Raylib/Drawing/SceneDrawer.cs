@@ -6,7 +6,8 @@ namespace Rotorun.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D view through the main camera: opaque shapes lit by the first directional light,
-/// then see-through shapes and propellers from far to near, then particles as camera-facing quads.
+/// then see-through shapes, propellers and particle systems (camera-facing quads) together from far
+/// to near, so a puff behind a see-through shape is seen through it and one in front covers it.
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
@@ -23,7 +24,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly int _sweepLocation;
     private readonly PropellerSpin _spin = new();
     private readonly Texture2D _particleTexture;
-    private readonly List<(float Distance, MeshRenderer Renderer, Material Material)> _seeThrough = new();
+    private readonly List<SeeThroughItem> _seeThrough = new();
     private readonly BodyPoses _poses;
 
     public SceneDrawer(GameHost host)
@@ -34,10 +35,7 @@ public sealed class SceneDrawer : IDisposable
         _unlitLocation = _lit.Location("unlit");
         _phaseLocation = _propeller.Location("phase");
         _sweepLocation = _propeller.Location("sweep");
-        var dot = Rl.GenImageGradientRadial(64, 64, 0.35f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
-        _particleTexture = Rl.LoadTextureFromImage(dot);
-        Rl.UnloadImage(dot);
-        Rl.SetTextureFilter(_particleTexture, TextureFilter.Bilinear);
+        _particleTexture = ParticleSprite.Load();
         _poses = new BodyPoses(host);
     }
 
@@ -57,9 +55,10 @@ public sealed class SceneDrawer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
         Rl.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
-        DrawOpaque(camera.Transform.Position);
-        DrawSeeThrough();
-        DrawParticles(view);
+        var eye = camera.Transform.Position;
+        DrawOpaque(eye);
+        AddParticleSystems(eye);
+        DrawSeeThrough(view);
         Rlgl.EnableBackfaceCulling();
         Rl.EndMode3D();
     }
@@ -127,7 +126,7 @@ public sealed class SceneDrawer : IDisposable
             var material = renderer.RenderMaterial ?? DefaultMaterial;
             if (material.Shader == Material.PropellerShader || material.Color.A < 0.999f)
             {
-                _seeThrough.Add((Vector3.DistanceSquared(eye, renderer.Transform.Position), renderer, material));
+                _seeThrough.Add(new SeeThroughItem(Vector3.DistanceSquared(eye, renderer.Transform.Position), renderer, material, null));
                 continue;
             }
 
@@ -136,7 +135,29 @@ public sealed class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawSeeThrough()
+    /// <summary>Queues every active particle system with live particles, placed at their middle.</summary>
+    private void AddParticleSystems(Vector3 eye)
+    {
+        var systems = _host.Rendering.ParticleSystems;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var system = systems[s];
+            if (!system.IsActiveAndEnabled || system.Particles.Length == 0)
+            {
+                continue;
+            }
+
+            var sum = Vector3.Zero;
+            foreach (ref readonly var p in system.Particles)
+            {
+                sum += p.Position;
+            }
+
+            _seeThrough.Add(new SeeThroughItem(Vector3.DistanceSquared(eye, sum / system.Particles.Length), null, null, system));
+        }
+    }
+
+    private void DrawSeeThrough(Camera3D view)
     {
         if (_seeThrough.Count == 0)
         {
@@ -146,8 +167,16 @@ public sealed class SceneDrawer : IDisposable
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rl.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        foreach (var (_, renderer, material) in _seeThrough)
+        foreach (var item in _seeThrough)
         {
+            if (item.Particles is { } system)
+            {
+                DrawParticles(view, system);
+                continue;
+            }
+
+            var renderer = item.Renderer!;
+            var material = item.Material!;
             var mesh = _meshes.Get(renderer.Mesh!);
             var color = SpaceConversion.Color(material.Color);
             if (material.Shader == Material.PropellerShader && _propeller.IsValid)
@@ -165,38 +194,20 @@ public sealed class SceneDrawer : IDisposable
 
         Rlgl.EnableDepthMask();
         Rl.EndBlendMode();
+        _seeThrough.Clear();
     }
 
-    private void DrawParticles(Camera3D view)
+    private void DrawParticles(Camera3D view, ParticleSystem system)
     {
-        var systems = _host.Rendering.ParticleSystems;
-        if (systems.Count == 0)
-        {
-            return;
-        }
-
         var source = new Rectangle(0, 0, _particleTexture.Width, _particleTexture.Height);
-        Rl.BeginBlendMode(BlendMode.Alpha);
-        Rlgl.DisableDepthMask();
-        for (var s = 0; s < systems.Count; s++)
+        foreach (ref readonly var p in system.Particles)
         {
-            var system = systems[s];
-            if (!system.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            foreach (ref readonly var p in system.Particles)
-            {
-                var size = new Vector2(p.Size, p.Size);
-                Rl.DrawBillboardPro(view, _particleTexture, source, SpaceConversion.Point(p.Position), view.Up, size, size / 2f, 0f, SpaceConversion.Color(p.Color));
-            }
+            var size = new Vector2(p.Size, p.Size);
+            Rl.DrawBillboardPro(view, _particleTexture, source, SpaceConversion.Point(p.Position), view.Up, size, size / 2f, 0f, SpaceConversion.Color(p.Color));
         }
 
-        // The quads wait in the draw batch; draw them while depth writes are still off.
+        // The quads wait in the draw batch; draw them now, in their place among the shapes and with depth writes still off.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rl.EndBlendMode();
     }
 
     private static bool IsFlat(Mesh mesh) => mesh.Primitive is PrimitiveType.Plane or PrimitiveType.Quad;
@@ -204,4 +215,6 @@ public sealed class SceneDrawer : IDisposable
     private Matrix4x4 ModelMatrix(MeshRenderer renderer) => SpaceConversion.ModelMatrix(_poses.DrawnLocalToWorld(renderer.Transform));
 
     private static readonly Material DefaultMaterial = new("Default", Color.White);
+
+    private readonly record struct SeeThroughItem(float Distance, MeshRenderer? Renderer, Material? Material, ParticleSystem? Particles);
 }

@@ -20,10 +20,10 @@ public class LevelLoader : Component
     [NonSerialized]
     public SceneLoadOperation? sceneLoadingOperation;
 
-    private float firstVolume;
-
     /// <summary>Set by a restart: the next load shows the banner instead of an interstitial. Survives the change of scene.</summary>
     public static bool ShowBanner { get; set; }
+
+    private float firstVolume;
 
     public void OpenLevel(string level)
     {

@@ -140,7 +140,16 @@ public class Dil : Component
         texts = [];
         try
         {
-            fontsize = int.Parse(dictionary["font_size"], NumberStyles.Integer, CultureInfo.InvariantCulture) / 100f;
+            var percent = int.Parse(dictionary["font_size"], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            if (percent > 0)
+            {
+                fontsize = percent / 100f;
+            }
+            else
+            {
+                // Zero or less would shrink the texts to nothing and divide by zero when they are put back.
+                Log.Warning($"HATA:The font_size of language {Number(langId)} in the language table '{csvFile?.Name}' is {Number(percent)}; it must be above 0, so the font size factor stays {fontsize.ToString(CultureInfo.InvariantCulture)}.");
+            }
         }
         catch (Exception e) when (e is KeyNotFoundException or FormatException or OverflowException)
         {

@@ -49,7 +49,9 @@ public static class DatabaseSerializer
             XmlResolver = null,
             IgnoreComments = true,
             IgnoreProcessingInstructions = true,
-            IgnoreWhitespace = true,
+
+            // Kept, so a string of spaces reads back as written; MoveToContent steps over it between elements.
+            IgnoreWhitespace = false,
         };
         var fields = Fields(typeof(T)).ToDictionary(f => f.Name, StringComparer.Ordinal);
         var value = new T();

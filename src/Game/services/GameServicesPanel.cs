@@ -41,7 +41,11 @@ public sealed class GameServicesPanel : Component
         Stretch(close.AddComponent<RectTransform>(), new Vector2(0.4f, 0.84f), new Vector2(0.6f, 0.94f));
         close.AddComponent<Image>().Color = new Color(0.9f, 0.9f, 0.9f, 1f);
         var button = close.AddComponent<Button>();
-        AddText(close, "Label", "Close", 28, Vector2.Zero, Vector2.One, bold: true).Alignment = TextAlignment.MiddleCenter;
+        var label = AddText(close, "Label", "Close", 28, Vector2.Zero, Vector2.One, bold: true);
+        label.Alignment = TextAlignment.MiddleCenter;
+
+        // Dark on the light button; white would not be read.
+        label.Color = new Color(0.1f, 0.1f, 0.1f, 1f);
 
         var panel = root.AddComponent<GameServicesPanel>();
         panel.Title = title;

@@ -59,6 +59,7 @@ public sealed class GameSceneCourseTests
         Assert.InRange(at.Y, start.Transform.Position.Y - 0.01f, start.Transform.Position.Y);
         Assert.True(w.Drone.virgin);
         Assert.True(w.Drone.isRecording);
+        Assert.Equal(level is "1" or "2", w.Drone.isTutorial);
 
         foreach (var piece in GameObject.Find("Scenery")!.Transform.Children.Select(c => c.GameObject).Where(_ => scenery))
         {

@@ -12,7 +12,6 @@ public sealed class Pilot
 {
     private const float Gravity = 9.81f;
     private const float MaxTilt = 0.42f;
-    private const float PairThrust = 20f;
 
     private readonly GameHost _host;
     private readonly DroneController _drone;
@@ -29,9 +28,6 @@ public sealed class Pilot
         _body = drone.GetComponent<RigidBody>()!;
         _route = route;
     }
-
-    /// <summary>The route point being flown to.</summary>
-    public int Next => _next;
 
     /// <summary>Sets the keys for the coming frame.</summary>
     public void Steer(float frameTime)
@@ -80,10 +76,12 @@ public sealed class Pilot
             wantVy = Math.Clamp(1.6f * (error.Y - 0.3f), -0.7f, 0.7f);
         }
 
+        // The force wanted, with the body's drag made up for; the tilt that points the thrust along it.
+        var drag = _body.Drag;
         var ax = 2.5f * (wantVx - v.X);
-        var ay = 4f * (wantVy - v.Y) + (0.6f * v.Y);
+        var ay = 4f * (wantVy - v.Y) + (drag * v.Y);
         var mass = _body.Mass;
-        var fx = mass * (ax + (0.6f * v.X));
+        var fx = mass * (ax + (drag * v.X));
         var fy = mass * (ay + Gravity);
         fy = Math.Max(fy, 2f);
         var wantTilt = Math.Clamp(-MathF.Atan2(fx, fy), -MaxTilt, MaxTilt);
@@ -91,6 +89,7 @@ public sealed class Pilot
         var up = _drone.Transform.Up;
         var tilt = MathF.Atan2(-up.X, up.Y);
         var spin = _body.AngularVelocity.Z;
+        // One pair alone turns the drone hard (about 1.4 rad/s in a step), so it is used in short taps.
         var turn = (8f * (wantTilt - tilt)) - (1.2f * spin);
 
         if (turn > 0.7f)
@@ -106,7 +105,8 @@ public sealed class Pilot
         }
 
         // Thrust along the drone's up direction, as a share of both pairs, spread over the frames.
-        var need = Math.Clamp(((fx * -MathF.Sin(tilt)) + (fy * MathF.Cos(tilt))) / (2f * PairThrust), 0f, 1f);
+        var pair = _drone.enginePower * _host.Time.FixedDeltaTime;
+        var need = Math.Clamp(((fx * -MathF.Sin(tilt)) + (fy * MathF.Cos(tilt))) / (2f * pair), 0f, 1f);
         _duty += need;
         if (_duty >= 1f)
         {

@@ -38,11 +38,46 @@ public sealed class TestCourseRunTests
         }
 
         Assert.False(w.Drone.isReplaying);
+        Assert.True(MathF.Abs(landed.X - w.Drone.Transform.Position.X) < 0.1f, $"the playback ended at {w.Drone.Transform.Position}, the run at {landed}");
         w.Host.RunFrames(25, CourseFlight.Step);
         AssertOnPad(finish, w.Drone.Transform.Position);
-        Assert.Equal(landed.X, w.Drone.Transform.Position.X, 1);
         Assert.Equal(["Win"], w.Events);
         Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void Holding_the_zoom_in_button_brings_the_camera_closer_and_holding_fire_launches_warheads_from_the_drone()
+    {
+        using var w = new CourseFlight("test-course");
+        var cam = GameObject.Find("Main Camera")!.GetComponent<DroneCameraScript>()!;
+        var distance = cam.zDistance;
+
+        Hold(w, "ZoomIn", frames: 3);
+        Assert.Equal(distance + 3, cam.zDistance, 3);
+
+        // Each shot flies off along the drone's nose until it hits the first wall.
+        var fastest = 0f;
+        Hold(w, "Fire", frames: 30, () => fastest = GameObject.FindObjectsOfType<WarheadProjectile>()
+            .Select(s => s.GetComponent<RigidBody>()!.Velocity.X).DefaultIfEmpty(fastest).Max());
+        Assert.InRange(fastest, 45f, 50.01f);
+        Assert.Empty(w.Errors);
+    }
+
+    /// <summary>Holds the mouse down on a button of the canvas for some frames.</summary>
+    private static void Hold(CourseFlight w, string button, int frames, Action? eachFrame = null)
+    {
+        var input = w.Host.Input;
+        var image = GameObject.Find("Canvas")!.Transform.Find(button)!.GameObject.GetComponent<Image>()!;
+        input.MousePosition = image.GetScreenRect(input.ScreenWidth, input.ScreenHeight).Center;
+        input.SetMouseButton(0, true);
+        for (var i = 0; i < frames; i++)
+        {
+            w.Host.RunFrame(CourseFlight.Step);
+            eachFrame?.Invoke();
+        }
+
+        input.SetMouseButton(0, false);
+        w.Host.RunFrame(CourseFlight.Step);
     }
 
     /// <summary>Where the reset puts the drone, or the few millimetres lower where it settles on the pad.</summary>

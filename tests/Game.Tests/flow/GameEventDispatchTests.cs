@@ -30,12 +30,15 @@ public sealed class GameEventDispatchTests : IDisposable
         var outer = Child("Outer");
         outer.AddComponent<EventFireEvent>().fireEvents = ["X", "Y"];
         Action(outer, "outer-after");
-        Action(Child("X"), "x");
+        var x = Child("X");
+        Action(x, "x");
+        x.AddComponent<EventFireEvent>().fireEvents = ["Z"];
+        Action(Child("Z"), "z");
         Action(Child("Y"), "y");
 
         _manager.FireEvent("Outer");
 
-        Assert.Equal(["x", "heard X", "y", "heard Y", "outer-after", "heard Outer"], JournalAction.Journal);
+        Assert.Equal(["x", "z", "heard Z", "heard X", "y", "heard Y", "outer-after", "heard Outer"], JournalAction.Journal);
     }
 
     [Fact]

@@ -59,12 +59,15 @@ public sealed class MuteAndQualityTests : IDisposable
         Assert.True(Database.Instance.Mute);
         AudioListener.Volume = 0.5f;
         listener.Reflesh();
-        AudioListener.Volume = 0f;
         manager.Unmute();
-
-        Assert.Equal(["muted", "unmuted", "unmuted"], looks);
         Assert.Equal(1f, AudioListener.Volume);
         Assert.False(Database.Instance.Mute);
+
+        // Silenced by something else: shown as muted at the next refresh although the record says sound on.
+        AudioListener.Volume = 0f;
+        listener.Reflesh();
+
+        Assert.Equal(["muted", "unmuted", "unmuted", "muted"], looks);
     }
 
     [Fact]

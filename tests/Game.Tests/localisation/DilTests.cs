@@ -93,9 +93,13 @@ public sealed class DilTests
         var twenty = MakeText("Play", 20);
         var fourteen = MakeText("Best", 14);
         var untranslated = MakeText("00:12.5", 20);
+        var phrase = MakeText("size: font_size", 20);
 
         var dil = StartDil(h, Table.Replace("font_size@80", "font_size@90", StringComparison.Ordinal), 1);
         Assert.Equal((18, 12, 20), (twenty.FontSize, fourteen.FontSize, untranslated.FontSize));
+
+        // The font_size row is a row like any other for the texts.
+        Assert.Equal(("size: 90", 18), (phrase.Content, phrase.FontSize));
         Assert.Equal(0.9f, dil.fontsize);
 
         // Language 2 has 100: sizes come back through integer division, so 12 returns as 13.
@@ -126,16 +130,24 @@ public sealed class DilTests
         Assert.Equal(0, Database.Instance.Lang);
     }
 
-    [Fact]
-    public void MissingFontSizeKeepsThePreviousFactor()
+    [Theory]
+    [InlineData("font_size2@x", "HATA:")]
+    [InlineData("font_size@ 9x", "HATA:")]
+    [InlineData("font_size@0", "HATA:The font_size of language 1 in the language table 'test-language.txt' is 0; it must be above 0, so the font size factor stays 1.")]
+    [InlineData("font_size@-50", "HATA:The font_size of language 1 in the language table 'test-language.txt' is -50; it must be above 0, so the font size factor stays 1.")]
+    public void AFontSizeThatIsMissingOrUnusableKeepsThePreviousFactor(string row, string warning)
     {
         using var h = new SaveHost();
         Dil.dictionary.Clear();
         var play = MakeText("Play", 20);
-        StartDil(h, "Play@Oyna\nfont_size2@x\n", 1);
+        var dil = StartDil(h, "Play@Oyna\n" + row + "\n", 1);
 
         Assert.Equal(("Oyna", 20), (play.Content, play.FontSize));
-        Assert.Contains(Warnings(h), w => w.StartsWith("HATA:", StringComparison.Ordinal));
+        Assert.Equal(1f, dil.fontsize);
+        Assert.Contains(Warnings(h), w => w.StartsWith(warning, StringComparison.Ordinal));
+
+        dil.SetLang(0);
+        Assert.Equal(("Play", 20), (play.Content, play.FontSize));
     }
 
     [Theory]

@@ -31,4 +31,16 @@ public sealed class BestTimeTests
         Assert.Equal(time, Database.Instance.GetLevelScore(level));
         Assert.DoesNotContain(key, h.Prefs.GetString("PrefDatabaseSource"), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void WithoutAServicesComponentTheBestTimeIsStoredAndThePostIsAnsweredWithFailure()
+    {
+        using var h = new SaveHost();
+        Database.Instance.SetLevelScore("4", 12.25f);
+        h.Host.RunFrames(2, 1f / 60f);
+
+        Assert.Equal(12.25f, h.Prefs.GetFloat("4Score"));
+        Assert.Contains("Leaderboard leaderboard_level_4 | score=12000 status=False", h.Lines);
+        Assert.Empty(LocalGameServices.Current.Leaderboards);
+    }
 }

@@ -40,6 +40,19 @@ public sealed class DatabaseStoredFormTests
         Assert.Empty(back.Levels);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    [InlineData(" 3 ")]
+    [InlineData("a\r\nb")]
+    public void StringsReadBackExactlyAsWritten(string value)
+    {
+        var back = DatabaseSerializer.Deserialize<Database>(DatabaseSerializer.Serialize(new Database { Version = value, Levels = [value, "2"] }));
+
+        Assert.Equal(value, back.Version);
+        Assert.Equal([value, "2"], back.Levels);
+    }
+
     [Fact]
     public void ReadingSkipsUnknownKeepsDefaultsForMissingAndTakesAnyOrder()
     {
