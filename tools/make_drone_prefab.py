@@ -138,8 +138,20 @@ drone = {
         ]},
         {"name": "Crash", "components": [{"type": "DroneCrushController"}]},
         {"name": "Tutorial", "children": [hint("Front", 0.12), hint("Back", -0.12)]},
-        # No launcher here: each scene adds one wired to its camera and fire button, and a second
-        # would fire beside it.
+        # The launcher fires along its own +x, the drone's front, from clear of the body so a shot never hits
+        # its own drone; its template stays inactive and is copied.
+        # The scene gives it the follow camera and the fire button.
+        {"name": "WarHead", "layer": PART_LAYER, "transform": {"position": [0.3, -0.03, 0]}, "components": [
+            {"type": "DroneWarHeadController", "fields": {"projectile": {"ref": "WarHead/Projectile"}}},
+        ], "children": [
+            {"name": "Projectile", "active": False, "transform": {"scale": [0.05, 0.05, 0.05]}, "components": [
+                {"type": "MeshRenderer", "fields": {"Mesh": {"primitive": "Sphere"},
+                                                    "SharedMaterial": {"asset": "materials/drone-hint.material.json"}}},
+                {"type": "SphereCollider"},
+                {"type": "RigidBody", "fields": {"Mass": 0.05, "ContinuousCollision": True}},
+                {"type": "WarheadProjectile"},
+            ]},
+        ]},
     ],
 }
 

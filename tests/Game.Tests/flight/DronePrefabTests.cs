@@ -43,5 +43,13 @@ public sealed class DronePrefabTests : IDisposable
             new[] { d.dSoundCtrl.hitSource, d.dSoundCtrl.explosionSource, d.dSoundCtrl.startSource, d.dSoundCtrl.winSource, d.dSoundCtrl.loseSource }.Select(s => s!.Clip!.Name));
         Assert.True(d.isTutorial);
 
+        // The launcher's place at the front, with an inactive projectile template to copy.
+        var launcher = GameObject.Find("WarHead")!;
+        Assert.Same(d.Transform, launcher.Transform.Parent);
+        Assert.True(launcher.Transform.LocalPosition.X > 0f);
+        var projectile = launcher.Transform.GetChild(0).GameObject;
+        Assert.False(projectile.ActiveSelf);
+        Assert.NotNull(projectile.GetComponent<RigidBody>());
+        Assert.NotNull(projectile.GetComponent<SphereCollider>());
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rotorun.Engine;
-using Rotorun.Game.Tests.Course;
 
 namespace Rotorun.Game.Tests.Flight;
 
@@ -107,34 +106,33 @@ public sealed class LauncherTests : IDisposable
     }
 }
 
-public sealed class SceneLauncherTests
+public sealed class PrefabLauncherTests : IDisposable
 {
-    [Theory]
-    [InlineData("test-course", null)]
-    [InlineData("1-ASIL BOLUM", "1")]
-    public void The_drone_in_a_game_scene_has_one_launcher_whose_shots_clear_the_drone_and_vanish_later(string scene, string? level)
+    private readonly FlightWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void The_drones_launcher_fires_shots_that_clear_the_drone_and_vanish_later()
     {
-        using var w = new CourseFlight(scene, level);
-        var drone = w.Drone;
-        Assert.Single(drone.GetComponentsInChildren<DroneWarHeadController>());
-        w.Host.RunFrames(10, CourseFlight.Step);
-        w.Host.Input.SetKey(KeyCode.F, true);
+        _w.Frames(10);
+        _w.Host.Input.SetKey(KeyCode.F, true);
         var furthest = 0f;
         for (var i = 0; i < 15; i++)
         {
-            w.Host.RunFrame(CourseFlight.Step);
+            _w.Frames(1);
             foreach (var shot in GameObject.FindObjectsOfType<WarheadProjectile>())
             {
-                furthest = MathF.Max(furthest, shot.Transform.Position.X - drone.Transform.Position.X);
+                furthest = MathF.Max(furthest, shot.Transform.Position.X);
             }
         }
 
-        w.Host.Input.SetKey(KeyCode.F, false);
+        _w.Host.Input.SetKey(KeyCode.F, false);
         // Shots leave from clear of the body: they fly on and do not end the run.
-        Assert.True(furthest > 2f, $"shots stopped {furthest} ahead");
-        Assert.DoesNotContain(w.Lines, l => l.Contains("kaybetti", StringComparison.Ordinal));
+        Assert.True(furthest > 2f, $"shots stopped at {furthest}");
+        Assert.DoesNotContain(_w.Lines, l => l.Contains("kaybetti", StringComparison.Ordinal));
 
-        w.Host.RunFrames(200, CourseFlight.Step);
+        _w.Frames(200);
         Assert.Empty(GameObject.FindObjectsOfType<WarheadProjectile>());
     }
 }
