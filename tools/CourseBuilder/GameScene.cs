@@ -31,6 +31,7 @@ internal static class GameScene
             Rig.FollowCamera(1, 0.5),
             Rig.Zoom(),
             Rig.Screen(levels: true),
+            Rig.Language(),
             Manager(),
             Rig.Drones(),
             Rig.Loader(),

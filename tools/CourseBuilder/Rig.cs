@@ -23,6 +23,10 @@ internal static class Rig
     private static readonly double[] Green = [0.18, 0.62, 0.35, 0.9];
     private static readonly double[] Panel = [0.08, 0.1, 0.14, 0.78];
 
+    /// <summary>Translates the screen's texts, written in English, into the player's language.</summary>
+    public static Node Language() =>
+        new Node("Language").With("Dil", new JsonObject { ["csvFile"] = J.Asset("localisation/language.txt") });
+
     /// <summary>The timer first: its start must come before the first run starts.</summary>
     public static Node Timer() => new Node("Timer").With("DroneTimer");
 
@@ -103,23 +107,23 @@ internal static class Rig
         canvas.Add(Ui.Rect("TimerBack", TopCentre, [0.5, 0], 0, 12, 380, 92).Image([0, 0, 0, 0.3], raycast: false));
         canvas.Add(Ui.Rect("TimerLabel", TopCentre, [0.5, 0], 0, 16, 360, 50).Text("00 : 00 : 000", 40, Ui.White, bold: true).Also(n => n.Tag = "TimerLabel")
             .Add(Ui.Rect("Best", [0.5, 1], [0.5, 0], 30, 2, 300, 28).Text("-- : -- : ---", 22, [1, 0.86, 0.35, 1])));
-        canvas.Add(Ui.Rect("BestCaption", TopCentre, [0.5, 0], -112, 68, 90, 28).Text("BEST", 18, [1, 0.86, 0.35, 1], "MiddleRight"));
+        canvas.Add(Ui.Rect("BestCaption", TopCentre, [0.5, 0], -112, 68, 90, 28).Text("Best", 18, [1, 0.86, 0.35, 1], "MiddleRight"));
 
         canvas.Add(Ui.HoldButton("ZoomIn", TopRight, [1, 0], -20, 20, 72, 72, "+", Grey));
         canvas.Add(Ui.HoldButton("ZoomOut", TopRight, [1, 0], -20, 100, 72, 72, "-", Grey));
-        canvas.Add(Ui.HoldButton("Fire", BottomRight, [1, 1], -24, -24, 120, 120, "FIRE", Orange));
+        canvas.Add(Ui.HoldButton("Fire", BottomRight, [1, 1], -24, -24, 120, 120, "Fire", Orange));
 
         JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone"), J.SetActive($"{Canvas}/WinPanel", false), J.SetActive($"{Canvas}/LosePanel", false)];
         if (levels)
         {
-            canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 20, 20, 110, 48, "PAUSE", Grey,
+            canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 20, 20, 110, 48, "Pause", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Pause"), J.SetActive($"{Canvas}/PausePanel", true)));
-            canvas.Add(Ui.Button("Restart", TopLeft, TopLeft, 140, 20, 130, 48, "RESTART", Grey, J.Call(LevelLoader, "LevelLoader", "Restart")));
+            canvas.Add(Ui.Button("Restart", TopLeft, TopLeft, 140, 20, 130, 48, "Restart", Grey, J.Call(LevelLoader, "LevelLoader", "Restart")));
 
             // One of the two sound buttons shows at a time; the listener picks it from the volume at scene start.
-            var mute = Ui.Button("Mute", TopLeft, TopLeft, 280, 20, 110, 48, "SOUND", Grey,
+            var mute = Ui.Button("Mute", TopLeft, TopLeft, 280, 20, 110, 48, "Sound", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Mute"), J.SetActive($"{Canvas}/Mute", false), J.SetActive($"{Canvas}/Unmute", true));
-            var unmute = Ui.Button("Unmute", TopLeft, TopLeft, 280, 20, 110, 48, "MUTED", Grey,
+            var unmute = Ui.Button("Unmute", TopLeft, TopLeft, 280, 20, 110, 48, "Muted", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Unmute"), J.SetActive($"{Canvas}/Unmute", false), J.SetActive($"{Canvas}/Mute", true));
             unmute.Active = false;
             canvas.Add(mute).Add(unmute);
@@ -132,23 +136,23 @@ internal static class Rig
 
         var win = Ui.Rect("WinPanel", BottomCentre, [0.5, 1], 0, -24, 660, 150).Image(Panel);
         win.Active = false;
-        win.Add(Ui.Rect("Title", TopCentre, [0.5, 0], 0, 10, 640, 50).Text("COURSE COMPLETE", 36, [0.55, 0.85, 1, 1], bold: true));
-        win.Add(Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "FLY AGAIN", Green, Retry()));
+        win.Add(Ui.Rect("Title", TopCentre, [0.5, 0], 0, 10, 640, 50).Text("Course complete", 36, [0.55, 0.85, 1, 1], bold: true));
+        win.Add(Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()));
         if (levels)
         {
-            win.Add(Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "NEXT LEVEL", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")));
-            win.Add(Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "MENU", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
+            win.Add(Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")));
+            win.Add(Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
         }
 
         canvas.Add(win);
 
         var lose = Ui.Rect("LosePanel", BottomCentre, [0.5, 1], 0, -24, 660, 150).Image(Panel);
         lose.Active = false;
-        lose.Add(Ui.Rect("Title", TopCentre, [0.5, 0], 0, 10, 640, 50).Text("CRASHED", 36, [1, 0.45, 0.4, 1], bold: true));
-        lose.Add(Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "RETRY", Green, Retry()));
+        lose.Add(Ui.Rect("Title", TopCentre, [0.5, 0], 0, 10, 640, 50).Text("Crashed", 36, [1, 0.45, 0.4, 1], bold: true));
+        lose.Add(Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()));
         if (levels)
         {
-            lose.Add(Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "MENU", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
+            lose.Add(Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
         }
 
         canvas.Add(lose);
@@ -157,16 +161,16 @@ internal static class Rig
         {
             var pause = Ui.Fill("PausePanel").Image([0, 0, 0, 0.55]);
             pause.Active = false;
-            pause.Add(Ui.Rect("Title", Centre, Centre, 0, -90, 500, 70).Text("PAUSED", 52, Ui.White, bold: true));
-            pause.Add(Ui.Button("Resume", Centre, Centre, -120, 10, 210, 64, "RESUME", Green,
+            pause.Add(Ui.Rect("Title", Centre, Centre, 0, -90, 500, 70).Text("Paused", 52, Ui.White, bold: true));
+            pause.Add(Ui.Button("Resume", Centre, Centre, -120, 10, 210, 64, "Resume", Green,
                 J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)));
-            pause.Add(Ui.Button("Menu", Centre, Centre, 120, 10, 210, 64, "MENU", Grey,
+            pause.Add(Ui.Button("Menu", Centre, Centre, 120, 10, 210, 64, "Menu", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Resume"), J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
             canvas.Add(pause);
 
             var loading = Ui.Fill("Loading").Image([0.06, 0.08, 0.12, 1]);
             loading.Active = false;
-            loading.Add(Ui.Rect("Title", Centre, Centre, 0, -60, 600, 60).Text("LOADING", 44, Ui.White, bold: true));
+            loading.Add(Ui.Rect("Title", Centre, Centre, 0, -60, 600, 60).Text("Loading", 44, Ui.White, bold: true));
             loading.Add(Ui.Rect("BarBack", Centre, Centre, 0, 20, 600, 26).Image([1, 1, 1, 0.15])
                 .Add(Ui.Fill("Bar").With("Image", new JsonObject { ["Color"] = J.V(0.3, 0.75, 1, 1), ["FillMethod"] = "Horizontal", ["FillAmount"] = 0.0 })));
             loading.Add(Ui.Rect("Percent", Centre, Centre, 0, 70, 200, 40).Text("0", 28, Ui.White));

@@ -51,6 +51,7 @@ internal static class TestCourse
             Rig.FollowCamera(1, 0.5),
             Rig.Zoom(),
             Rig.Screen(levels: false),
+            Rig.Language(),
             Rig.Manager(unlock: false),
             Rig.Drones(),
             Scenery.Land(),

@@ -13,13 +13,15 @@ public sealed class CourseFlight : IDisposable
 {
     public const float Step = 0.02f;
 
-    public CourseFlight(string scene, string? level = null)
+    public CourseFlight(string scene, string? level = null, int language = 0)
     {
         Fx = new HostFixture();
         if (level is not null)
         {
             Preferences.SetString("LoadingLevel", level);
         }
+
+        Database.Instance.Lang = language;
 
         Host.Scenes.Source = new FileSceneSource(AssetPaths.FindAssetsRoot(), GameAssets.CreateRegistry());
         Host.LoadScene(scene);

@@ -51,6 +51,21 @@ public sealed class GameSceneControlsTests
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData(0, "Pause", "Course complete", "Crashed")]
+    [InlineData(1, "Duraklat", "Parkur tamamlandı", "Düştün")]
+    [InlineData(2, "Anhalten", "Strecke geschafft", "Abgestürzt")]
+    public void The_screen_is_shown_in_the_players_language(int language, string pause, string won, string lost)
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", "1", language);
+        Assert.Equal(pause, Label(Canvas("Pause")));
+        Assert.Equal(won, Canvas("WinPanel").Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal(lost, Canvas("LosePanel").Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Empty(w.Errors);
+    }
+
+    private static string Label(GameObject button) => button.GetComponentInChildren<Text>()!.Content;
+
     private static GameObject Canvas(string path) => GameObject.Find("Canvas")!.Transform.Find(path)!.GameObject;
 
     /// <summary>A mouse click in the middle of the button, as a player makes it.</summary>
