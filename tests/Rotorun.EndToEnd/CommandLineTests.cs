@@ -98,4 +98,19 @@ public sealed class CommandLineTests
         Assert.StartsWith("scenes/cut.scene.json: line 2, position 1: malformed JSON", run.Output[2]);
         Assert.Equal($"3 error(s) in {temp.Path}.", run.Output[3]);
     }
+
+    [Fact]
+    public void ATerminationSignalEndsTheGameThroughItsQuitPath()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+
+        var run = _game.RunAndTerminate(display, null, l => l == "Analytics screen view: Main Menu", "--data-dir", temp.File("data"));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.True(run.LinesBeforeSignal > 0, run.Describe());
+        // The game manager saves the record when the application quits.
+        Assert.Contains("Database Saving", run.Output.Skip(run.LinesBeforeSignal));
+        Assert.True(File.Exists(temp.File("data/preferences.json")), run.Describe());
+    }
 }

@@ -19,6 +19,13 @@ public sealed class GameExecutable
 
     /// <summary>Runs the game with extra environment variables.</summary>
     public GameRunResult RunWith(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
+        => RunAndTerminate(display, environment, null, args);
+
+    /// <summary>
+    /// Runs the game and, once it prints a line that <paramref name="terminateAfter"/> accepts, sends
+    /// it a termination signal; the result tells how many output lines came before the signal.
+    /// </summary>
+    public GameRunResult RunAndTerminate(string? display, IReadOnlyDictionary<string, string>? environment, Func<string, bool>? terminateAfter, params string[] args)
     {
         var start = new ProcessStartInfo(Path)
         {
@@ -49,8 +56,25 @@ public sealed class GameExecutable
 
         var output = new List<string>();
         var errors = new List<string>();
+        var signalledAt = -1;
         using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) { lock (output) { output.Add(e.Data); } } };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                return;
+            }
+
+            lock (output)
+            {
+                output.Add(e.Data);
+                if (signalledAt < 0 && terminateAfter is not null && terminateAfter(e.Data))
+                {
+                    signalledAt = output.Count;
+                    Signals.Terminate(process.Id);
+                }
+            }
+        };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (errors) { errors.Add(e.Data); } } };
         process.Start();
         process.BeginOutputReadLine();
@@ -63,7 +87,7 @@ public sealed class GameExecutable
         }
 
         process.WaitForExit();
-        return new GameRunResult(process.ExitCode, output, errors);
+        return new GameRunResult(process.ExitCode, output, errors) { LinesBeforeSignal = signalledAt };
     }
 
     private static string Locate()

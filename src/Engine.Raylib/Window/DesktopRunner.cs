@@ -7,8 +7,8 @@ namespace Rotorun.Engine.Raylib;
 /// <summary>
 /// The game in a desktop window: opens it, then each frame feeds the input, runs the engine's frame
 /// with the measured duration, plays the sound, draws the scene and the UI, presents it and waits
-/// for the next frame at the host's target frame rate. Ends on a window close, a quit request or the
-/// end of a counted run, always through the host's quit path.
+/// for the next frame at the host's target frame rate. Ends on a window close, a quit request, Ctrl+C or
+/// a termination signal, or the end of a counted run, always through the host's quit path.
 /// </summary>
 public sealed class DesktopRunner : IDisposable
 {
@@ -78,11 +78,12 @@ public sealed class DesktopRunner : IDisposable
             throw new InvalidOperationException("Open the window first.");
         }
 
+        using var stop = new StopSignals();
         var exitCode = 0;
         var frames = 0;
         var firstFrameStart = _pacer.Now;
         var lastFrameStart = firstFrameStart;
-        while (!Rl.WindowShouldClose() && !_host.QuitRequested && !(_script?.QuitRequested ?? false))
+        while (!Rl.WindowShouldClose() && !_host.QuitRequested && !(_script?.QuitRequested ?? false) && !stop.Requested)
         {
             var frameStart = _pacer.Now;
             var dt = frames == 0 ? 1.0 / Math.Max(1, _host.TargetFrameRate) : Math.Min(frameStart - lastFrameStart, LongestFrame);
