@@ -166,6 +166,12 @@ def scene():
         {"name": "UI", "components": [{"type": "Canvas", "fields": {"ReferenceResolution": [1280, 720]}}, {"type": "UIRaycaster"}],
          "children": [
              text("Title", "Rotorun", 72, rect([0.5, 0], [0.5, 0], [0, 30], [800, 100]), bold=True),
+             # The caption goes through the language table; the number beside it is kept current by the counter.
+             {"name": "Gold", "components": [rect([1, 0], [1, 0], [-30, 30], [260, 50]),
+                                             {"type": "Image", "fields": {"Color": "#14202C", "RaycastTarget": False}},
+                                             {"type": "GoldCounter", "fields": {"amount": {"ref": "UI/Gold/Amount", "component": "Text"}}}],
+              "children": [text("Caption", "Gold", 24, rect([0, 0.5], [0, 0.5], [14, 0], [140, 40]), align="MiddleLeft", colour=(0.85, 0.65, 0.13)),
+                           text("Amount", "0", 26, rect([1, 0.5], [1, 0.5], [-14, 0], [110, 40]), align="MiddleRight", bold=True)]},
              {"name": "Levels", "components": [centred(0, 40, 840, 400)],
               "children": [text("Heading", "Levels", 34, rect([0.5, 0], [0.5, 0], [0, -10], [400, 50]), bold=True)]
               + [level_button(i, level) for i, level in enumerate(LEVELS)]},

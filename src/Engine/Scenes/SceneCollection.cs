@@ -23,6 +23,9 @@ public sealed class SceneCollection
 
     public string ActiveSceneName => ActiveScene?.Name ?? string.Empty;
 
+    /// <summary>Raised after a switch to a loaded scene, once its objects are active: run-time helpers that must outlive scenes re-create themselves here.</summary>
+    public event Action<Scene>? SceneLoaded;
+
     public bool Exists(string name) => Source is not null && Source.SceneNames.Contains(name, StringComparer.Ordinal);
 
     /// <summary>Replaces every loaded scene with an empty one (for tests and tools that build objects in code).</summary>
@@ -251,6 +254,7 @@ public sealed class SceneCollection
         _loaded.Add(scene);
         _host.Lifecycle.ActivateTrees(scene.RootObjects.ToArray());
         _host.Log.Info($"Scene loaded: {scene.Name}");
+        SceneLoaded?.Invoke(scene);
     }
 
     private static GameObject? FindInTree(GameObject obj, Func<GameObject, bool> match)

@@ -3,12 +3,15 @@ namespace Rotorun.Game;
 /// <summary>
 /// Builds the drone's six sounds as mono samples in [-1, 1]: a seamless hum loop and five short
 /// one-shots. Everything is made from sines, soft envelopes and a fixed-seed noise, so the clips are
-/// the same on every run and never clip (each is normalised to a peak of 0.8).
+/// the same on every run and never clip (each one-shot is normalised to a peak of 0.8, the hit to 0.5).
 /// </summary>
 internal static class DroneSoundSynth
 {
     public const int SampleRate = 22050;
     private const float Peak = 0.8f;
+
+    // A hard crash plays the hit, the explosion and the loss at once over the hum: a softer hit keeps the mix below full scale.
+    private const float HitPeak = 0.5f;
 
     /// <summary>Rotor hum: 0.5 s with every partial a whole number of cycles long, so the loop has no seam.</summary>
     public static float[] Hum()
@@ -49,10 +52,10 @@ internal static class DroneSoundSynth
             phase += 2f * MathF.PI * f / SampleRate;
             var body = MathF.Sin(phase) * MathF.Exp(-t * 22f);
             var click = noise.Next() * MathF.Exp(-t * 120f) * 0.5f;
-            samples[i] = (body + click) * Attack(t, 0.002f);
+            samples[i] = (body + click) * Attack(t, 0.002f) * Release(t, 0.18f, 0.02f);
         }
 
-        return Normalise(samples, Peak);
+        return Normalise(samples, HitPeak);
     }
 
     /// <summary>A deep burst: low-passed noise over a rumble, fading over about a second.</summary>
@@ -84,8 +87,8 @@ internal static class DroneSoundSynth
     /// <summary>A bright major arpeggio for a win.</summary>
     public static float[] Win() => Notes([(523.25f, 0f, 0.3f), (659.25f, 0.11f, 0.3f), (783.99f, 0.22f, 0.3f), (1046.5f, 0.33f, 0.6f)], 1f);
 
-    /// <summary>Three falling notes for a loss.</summary>
-    public static float[] Lose() => Notes([(392f, 0f, 0.3f), (329.63f, 0.2f, 0.3f), (261.63f, 0.4f, 0.6f)], 1.05f);
+    /// <summary>Three falling notes for a loss, after a pause that lets the crash's hit and explosion through first.</summary>
+    public static float[] Lose() => Notes([(392f, 0.25f, 0.3f), (329.63f, 0.45f, 0.3f), (261.63f, 0.65f, 0.6f)], 1.3f);
 
     private static float[] Notes((float Freq, float At, float Length)[] notes, float seconds)
     {

@@ -7,6 +7,7 @@ namespace Rotorun.Game;
 public class DroneCameraScript : Component
 {
     public GameObject? target;
+    private RigidBody? targetrb;
     public float height = 2f;
     public float zDistance = -10f;
 
@@ -20,8 +21,6 @@ public class DroneCameraScript : Component
 
     public float camSpeed = 1f;
     public float velocityRatio = 0.4f;
-
-    private RigidBody? targetrb;
 
     /// <summary>Applies the mouse wheel to the chosen distance, kept within [-30, -0.5].</summary>
     public void UpdateDistance()

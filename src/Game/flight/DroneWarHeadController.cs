@@ -6,11 +6,10 @@ namespace Rotorun.Game;
 /// <summary>Fires copies of a projectile along its own +x while F or the fire button is held, with recoil, a random spin and a camera kick.</summary>
 public class DroneWarHeadController : Component
 {
+    private DroneController? Drone;
     public GameObject? projectile;
     public DroneCameraScript? cam;
     public ButtonController? button;
-
-    private DroneController? Drone;
     private RigidBody? rb;
     private float lastFire;
     private float rate = 0.1f;

@@ -29,6 +29,15 @@ public sealed class LocalGameServices
     {
         _host = host;
         _store = new GameServicesStore(host.Preferences.DataFolder);
+
+        // The dispatcher goes with its scene; answers still due must reach the next one.
+        host.Scenes.SceneLoaded += _ =>
+        {
+            if (_pending.Count > 0)
+            {
+                EnsureDispatcher();
+            }
+        };
     }
 
     /// <summary>When set, the client cannot reach its service: sign-in and every report fail.</summary>

@@ -118,5 +118,28 @@ public sealed class DroneEffectTests : IDisposable
         // The hum loops without a click: its last sample leads smoothly into its first.
         var hum = DroneSounds.Clips[0].Samples;
         Assert.InRange(MathF.Abs(hum[0] - hum[^1]), 0f, 0.05f);
+
+        // The one-shots fade in and out: no click at either end.
+        Assert.All(DroneSounds.Clips.Skip(1), c => Assert.InRange(MathF.Max(MathF.Abs(c.Samples[0]), MathF.Abs(c.Samples[^1])), 0f, 0.005f));
+    }
+
+    [Fact]
+    public void A_hard_crash_mixed_over_the_fading_hum_stays_below_full_scale()
+    {
+        // What a crash by impact plays at once: the hit at volume 1 (pitch 0.5, so each sample lasts two),
+        // the explosion at 0.5 and the loss at 1, over the hum fading from 0.6 at 60 frames a second
+        // (each frame closes 1/60 × 4 × 4 of the way to silence).
+        var c = DroneSounds.Clips;
+        static float At(float[] s, int i) => i < s.Length ? s[i] : 0f;
+        const int rate = DroneSoundSynth.SampleRate;
+        var peak = 0f;
+        for (var i = 0; i < 2 * rate; i++)
+        {
+            var hum = 0.6f * MathF.Pow(1f - (16f / 60f), (i / (rate / 60)) + 1);
+            var mix = At(c[1].Samples, i / 2) + (0.5f * At(c[2].Samples, i)) + At(c[5].Samples, i) + (hum * c[0].Samples[i % c[0].Samples.Length]);
+            peak = MathF.Max(peak, MathF.Abs(mix));
+        }
+
+        Assert.InRange(peak, 0.5f, 1f);
     }
 }

@@ -193,6 +193,25 @@ public sealed class DroneRunRuleTests : IDisposable
         Assert.Equal(_w.Host.Time.SinceStart, D.lastResetTime);
     }
 
+    [Fact]
+    public void A_reset_without_a_timer_label_stops_the_timer_and_ends_before_the_hints_and_callbacks()
+    {
+        _w.EngineOn();
+        _w.Frames(3);
+        D.Transform.Position = new Vector3(4, 2, 0);
+        D.tutorialFront!.Transform.Parent!.GameObject.SetActive(false);
+        D.onReset.AddListener(() => Assert.Fail("onReset ran"));
+        EngineObject.Destroy(GameObject.Find("TimerLabel"));
+        _w.Host.Log.ClearLines();
+
+        var e = Assert.Throws<InvalidOperationException>(D.Reset);
+        Assert.Equal("Score Textine \"TimerLabel\" eklenmeli !!!", e.Message);
+        Assert.Equal(["Timer Stopped"], _w.Lines);
+        Assert.False(DroneTimer.instance!.started);
+        Assert.Equal(new Vector3(0, 0.125f, 0), D.Transform.Position);
+        Assert.True(D.isTutorial);
+    }
+
     private void Win()
     {
         _w.EngineOn();

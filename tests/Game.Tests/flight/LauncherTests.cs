@@ -62,6 +62,27 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(-0.5f * shots, body.Velocity.X, 1);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Key_button_or_both_fire_at_the_same_rate_from_just_past_the_rate_after_start(bool key, bool held)
+    {
+        var (launcher, _, _, _) = Build();
+        launcher.button = new GameObject("fire").AddComponent<ButtonController>();
+        launcher.button.isDown = held;
+        _f.Host.Input.SetKey(KeyCode.F, key);
+        const float frame = 0.0625f; // exact in binary: shots at 0.125 s, 0.25 s, ...
+        var counts = new List<int>();
+        for (var i = 0; i < 16; i++)
+        {
+            _f.Host.RunFrame(frame);
+            counts.Add(Shots());
+        }
+
+        Assert.Equal([0, 1, 1, 2, 2, 3, 3, 4, 4, 5, 5, 6, 6, 7, 7, 8], counts);
+    }
+
     [Fact]
     public void Releasing_the_key_stops_firing_and_the_camera_drifts_back()
     {

@@ -92,6 +92,7 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal(opened ?? current, Preferences.GetString("LoadingLevel"));
         Assert.Equal(opened is not null, _loader.sceneLoadingOperation is not null);
         Assert.Equal(opened is not null, _screen.ActiveSelf);
+        Assert.Equal(opened is null ? [] : ["hide banner", "show interstitial"], _ads.Requests);
     }
 
     [Fact]

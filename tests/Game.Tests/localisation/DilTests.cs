@@ -115,14 +115,20 @@ public sealed class DilTests
         using var h = new SaveHost();
         var play = MakeText("Play", 20);
         var best = MakeText("Best", 20);
+        var clock = MakeText("00:12.5", 20);
         var dil = StartDil(h, Table, 1);
         Assert.Equal(("Oyna", 16), (play.Content, play.FontSize));
+        Assert.Equal(["[HATA] Dil verisi bulunamadı [00:12.5] Dil no:1"], Warnings(h));
 
         dil.SetLang(2);
         Assert.Equal("Spielen", play.Content);
         Assert.Equal(20, play.FontSize);
-        Assert.Equal("Best", best.Content);
-        Assert.Equal(["[HATA] Dil verisi bulunamadı [Best] Dil no:2"], Warnings(h));
+        Assert.Equal(("Best", 20), (best.Content, best.FontSize));
+        Assert.Equal(("00:12.5", 20), (clock.Content, clock.FontSize));
+        Assert.Equal(
+            ["[HATA] Dil verisi bulunamadı [00:12.5] Dil no:1", "[HATA] Dil verisi bulunamadı [Best] Dil no:2", "[HATA] Dil verisi bulunamadı [00:12.5] Dil no:2"],
+            Warnings(h));
+        Assert.Equal((6, 3), (dil.totalCount, dil.translatedCount));
 
         dil.SetLang(0);
         Assert.Equal(("Play", 20), (play.Content, play.FontSize));

@@ -61,6 +61,21 @@ public sealed class GameServicesTests : IDisposable
     }
 
     [Fact]
+    public void Answers_still_due_at_a_scene_switch_arrive_in_the_next_scene()
+    {
+        _fx.Dispose();
+        _fx = new TempDataHost(new CodeSceneSource().Add("Menu", () => new GameObject("GPG").AddComponent<GPG>()).Add("Game", () => { }));
+        _fx.Host.LoadScene("Menu");
+        _fx.Frame(2);
+
+        GPG.instance.Leaderboard(GPGSIds.leaderboard_level_1, 1000);
+        _fx.Host.LoadScene("Game");
+        _fx.Frame();
+
+        Assert.Contains("Leaderboard leaderboard_level_1 | score=1000 status=True", _fx.Messages);
+    }
+
+    [Fact]
     public void Test_panel_posts_score_100_from_its_field()
     {
         var gpg = SignedIn();
