@@ -2,7 +2,8 @@
 # Frame time of a scene in the real window under a virtual display (Xvfb, Mesa's software renderer):
 # median and 99th percentile of the frame cost (input, frame loop, drawing, presenting; not the wait
 # for the next frame) and the time from process start to the first shown frame.
-# Usage: bench/frame-time.sh [SCENE] [FRAMES] [RUNS]   (default: demo 1200 3)
+# Usage: bench/frame-time.sh [SCENE] [FRAMES] [RUNS] [GAME OPTIONS...]   (default: demo 1200 3)
+# For example, a flight from the menu: bench/frame-time.sh 0-MENU 600 3 --input-script docs/screenshots/course-flight.script
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scene=${1:-demo}
@@ -11,7 +12,7 @@ runs=${3:-3}
 dotnet build src/Rotorun -c Release -nologo -v q >/dev/null
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
-for _ in $(seq "$runs"); do
+for i in $(seq "$runs"); do
   xvfb-run -a -s "-screen 0 1280x720x24" src/Rotorun/bin/Release/net10.0/Rotorun \
-    --data-dir "$data" --scene "$scene" --width 1280 --height 720 --frames "$frames" --frame-stats | grep '^Frame time'
+    --data-dir "$data/$i" --scene "$scene" --width 1280 --height 720 --frames "$frames" --frame-stats "${@:4}" | grep '^Frame time'
 done

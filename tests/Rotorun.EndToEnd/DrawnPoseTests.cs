@@ -18,6 +18,7 @@ public sealed class DrawnPoseTests : IDisposable
         var box = new GameObject("Box");
         box.Transform.Position = new Vector3(0, 10, 0);
         box.AddComponent<BoxCollider>();
+        box.AddComponent<MeshRenderer>();
         _body = box.AddComponent<RigidBody>();
         _body.Velocity = new Vector3(3, 0, 0);
         _body.AngularVelocity = new Vector3(0, 0, 2);
@@ -62,6 +63,21 @@ public sealed class DrawnPoseTests : IDisposable
         var drawn = _poses.DrawnLocalToWorld(_body.Transform);
 
         AssertNear(new Vector3(-20, 2, 0), drawn.Translation);
+    }
+
+    [Fact]
+    public void ACameraAimedAtABodyLooksAtItsDrawnPoseAndOtherwiseWhereItLooks()
+    {
+        var eye = new Vector3(0, 12, -8);
+        var stepped = _body.Transform.Position;
+        _body.GetInterpolatedPose(_host.Time.StepInterpolation, out var drawn, out _);
+
+        var aimed = _poses.DrawnAimPoint(eye, Vector3.Normalize(stepped - eye));
+        var elsewhere = _poses.DrawnAimPoint(eye, Vector3.Normalize(stepped + new Vector3(0.5f, 0, 0) - eye));
+
+        Assert.NotNull(aimed);
+        AssertNear(drawn, aimed.Value);
+        Assert.Null(elsewhere);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

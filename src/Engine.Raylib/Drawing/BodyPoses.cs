@@ -13,6 +13,9 @@ internal sealed class BodyPoses
     private const float MovedDistance = 1e-4f;
     private const float MovedDot = 0.999999f;
 
+    // A camera aimed this close (radians) at a body's stepped position was aimed at that body.
+    private const float AimedAngle = 1e-3f;
+
     private readonly GameHost _host;
     private readonly Dictionary<Transform, Matrix4x4?> _shifts = new();
     private int _frame = -1;
@@ -21,30 +24,71 @@ internal sealed class BodyPoses
 
     public Matrix4x4 DrawnLocalToWorld(Transform transform)
     {
+        var world = transform.LocalToWorldMatrix;
+        return ShiftFor(transform) is { } shift ? world * shift : world;
+    }
+
+    /// <summary>
+    /// Where a camera at <paramref name="eye"/> looking along <paramref name="forward"/> should look
+    /// instead: a camera aimed right at a moving body's stepped position (a follow camera) looks at
+    /// the body's drawn position, so the body stays where the camera put it rather than shaking
+    /// between steps. Null when the camera is not aimed at such a body.
+    /// </summary>
+    public Vector3? DrawnAimPoint(Vector3 eye, Vector3 forward)
+    {
+        var renderers = _host.Rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (BodyOf(renderers[i].Transform) is not { } body || ShiftFor(body) is not { } shift)
+            {
+                continue;
+            }
+
+            var toBody = body.Position - eye;
+            var distance = toBody.Length();
+            if (distance > 1e-4f && Vector3.Dot(toBody, forward) > 0f && Vector3.Cross(toBody, forward).Length() < AimedAngle * distance)
+            {
+                return Vector3.Transform(body.Position, shift);
+            }
+        }
+
+        return null;
+    }
+
+    private Matrix4x4? ShiftFor(Transform transform)
+    {
         if (_frame != _host.Time.FrameCount)
         {
             _frame = _host.Time.FrameCount;
             _shifts.Clear();
         }
 
-        var world = transform.LocalToWorldMatrix;
-        for (var t = transform; t is not null; t = t.Parent)
+        if (BodyOf(transform) is not { } t)
         {
-            if (t.GameObject.GetComponent<RigidBody>() is not { IsActiveAndEnabled: true } body)
-            {
-                continue;
-            }
-
-            if (!_shifts.TryGetValue(t, out var shift))
-            {
-                shift = ShiftOf(body);
-                _shifts[t] = shift;
-            }
-
-            return shift is { } m ? world * m : world;
+            return null;
         }
 
-        return world;
+        if (!_shifts.TryGetValue(t, out var shift))
+        {
+            shift = ShiftOf(t.GameObject.GetComponent<RigidBody>()!);
+            _shifts[t] = shift;
+        }
+
+        return shift;
+    }
+
+    /// <summary>The nearest transform at or above <paramref name="transform"/> that carries an active rigid body.</summary>
+    private static Transform? BodyOf(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RigidBody>() is { IsActiveAndEnabled: true })
+            {
+                return t;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The world-space move from the body's latest stepped pose to its drawn pose, or null when there is none.</summary>

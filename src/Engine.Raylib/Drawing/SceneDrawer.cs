@@ -71,14 +71,15 @@ public sealed class SceneDrawer : IDisposable
         _propeller.Dispose();
     }
 
-    private static Camera3D ViewOf(Camera camera)
+    private Camera3D ViewOf(Camera camera)
     {
         var t = camera.Transform;
         var position = t.Position;
+        var target = _poses.DrawnAimPoint(position, t.Forward) ?? position + t.Forward;
         return new Camera3D
         {
             Position = SpaceConversion.Point(position),
-            Target = SpaceConversion.Point(position + t.Forward),
+            Target = SpaceConversion.Point(target),
             Up = SpaceConversion.Point(t.Up),
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,

@@ -78,6 +78,67 @@ public sealed class MovingObjectTests : IDisposable
         Assert.Equal(0f, t.Transform.Position.X);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void No_delay_or_a_negative_one_moves_in_the_first_frame(float delay)
+    {
+        var t = MakeTranslator(x => x.delayedStart = delay);
+        t.BeginMoving();
+        _f.Host.RunFrame(Frame);
+        Assert.Equal(10f * Frame / 3f, t.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_restart_on_the_way_back_restarts_that_leg_and_a_reset_turns_it_towards_the_target_again()
+    {
+        var t = MakeTranslator(x => { x.repeat = true; x.timeToArrive = 1f; });
+        t.BeginMoving();
+        _f.Host.RunFrames(11, Frame); // out, then the frame that snaps and reverses
+        _f.Host.RunFrames(3, Frame);
+        Assert.Equal(7f, t.Transform.Position.X, 3);
+
+        t.BeginMoving();
+        _f.Host.RunFrame(Frame);
+        Assert.Equal(9f, t.Transform.Position.X, 3); // from 10 back towards 0 again
+
+        ResetableTransform.ResetAll();
+        Assert.Equal(Vector3.Zero, t.Transform.Position);
+        t.BeginMoving();
+        _f.Host.RunFrame(Frame);
+        Assert.Equal(1f, t.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_reset_in_motion_stops_the_body_at_its_default_pose_and_a_self_starter_waits_its_delay_again()
+    {
+        var t = MakeTranslator(x => { x.beginWithStart = true; x.delayedStart = 0.15f; });
+        var loose = new GameObject("loose");
+        loose.SetActive(false);
+        var rb = loose.AddComponent<RigidBody>();
+        rb.UseGravity = false;
+        loose.AddComponent<BoxCollider>();
+        loose.AddComponent<ResetableTransform>();
+        loose.SetActive(true);
+        _f.Host.RunFrame(0f);
+        rb.Velocity = new Vector3(0, 0, 5);
+        rb.AngularVelocity = new Vector3(1, 0, 0);
+        _f.Host.RunFrames(5, Frame);
+        Assert.True(t.Transform.Position.X > 0f);
+        Assert.True(loose.Transform.Position.Z > 1f);
+
+        ResetableTransform.ResetAll();
+        Assert.Equal(Vector3.Zero, t.Transform.Position);
+        Assert.Equal(Vector3.Zero, loose.Transform.Position);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(Vector3.Zero, rb.AngularVelocity);
+        Assert.True(t.IsInProgress);
+        _f.Host.RunFrames(2, Frame); // waiting: 0.1 s, then 0.2 s; only the next frame finds more than 0.15
+        Assert.Equal(Vector3.Zero, t.Transform.Position);
+        _f.Host.RunFrame(Frame);
+        Assert.True(t.Transform.Position.X > 0f);
+    }
+
     [Fact]
     public void Zero_duration_jumps_in_the_first_frame_and_alternates_with_repeat()
     {
@@ -107,10 +168,12 @@ public sealed class MovingObjectTests : IDisposable
     [Fact]
     public void Rotater_turns_angles_times_speed_degrees_a_second()
     {
+        var still = new GameObject("still").AddComponent<ObjectRotater>();
         var r = new GameObject("r").AddComponent<ObjectRotater>();
         r.angles = new Vector3(0, 9, 0);
         _f.Host.RunFrames(10, Frame);
         Assert.Equal(90f, r.Transform.EulerAngles.Y, 2);
+        Assert.Equal(Quaternion.Identity, still.Transform.Rotation);
     }
 
     [Fact]

@@ -91,6 +91,28 @@ public sealed class DroneCrashTests : IDisposable
     }
 
     [Fact]
+    public void A_broken_part_moves_off_with_the_drones_velocity_plus_a_push_away_from_its_centre()
+    {
+        var d = D;
+        _w.EngineOn();
+        d.Transform.Position = new Vector3(0, 3, 0); // clear of the ground
+        _w.Frames(1);
+        d.rb!.Velocity = new Vector3(3, 1, 0);
+        _w.Host.Random = new ScriptedRandom(0.1f, 0.9f, 0.9f, 0.9f);
+        var centre = d.Transform.Position;
+        d.Lose("test");
+        _w.Frames(1);
+
+        var inherited = new Vector3(3, 1 - (9.81f * FlightWorld.Step), 0);
+        foreach (var part in new[] { d.allSupports[0]!, d.allProps[0]!, d.allConnectors[0]! })
+        {
+            var gained = part.GetComponent<RigidBody>()!.Velocity - inherited;
+            var away = Vector3.Normalize(part.Transform.Position - centre);
+            Assert.True(Vector3.Dot(gained, away) > 0.05f, $"{part.Name}: gained {gained} along {away}");
+        }
+    }
+
+    [Fact]
     public void A_crash_where_every_corner_holds_leaves_nothing_for_the_reset()
     {
         _w.EngineOn();

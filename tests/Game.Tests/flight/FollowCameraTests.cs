@@ -62,10 +62,9 @@ public sealed class FollowCameraTests : IDisposable
         Assert.Equal(-0.5f, cam.zDistance);
 
         zout.isDown = true;
-        for (var i = 0; i < 40; i++)
-        {
-            _f.Host.RunFrame(0.02f);
-        }
+        _f.Host.RunFrames(3, 0.02f);
+        Assert.Equal(-3.5f, cam.zDistance); // one unit a frame
+        _f.Host.RunFrames(37, 0.05f);
 
         // The button itself does not clamp; the camera's next distance update does.
         cam.UpdateDistance();
