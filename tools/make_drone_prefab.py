@@ -87,10 +87,11 @@ drone = {
         {"type": "RigidBody", "fields": {
             # Tuned against the controller's defaults (20 units of thrust per pair at a 0.02 s step):
             # both pairs lift 2.5 with room to climb, one pair about holds it, and the angular drag
-            # holds one pair's pitch near 6 rad/s: a tap tilts it, and the righting forces level it in about a second.
+            # holds one pair's pitch near 3 rad/s: half a second of one pair tips it onto its side, not over,
+            # it barely turns on once let go, and the righting forces level it in two seconds or so.
             "Mass": 2.5,
             "Drag": 0.8,
-            "AngularDrag": 8,
+            "AngularDrag": 14,
             "Constraints": ["FreezePositionZ", "FreezeRotationX", "FreezeRotationY"],
         }},
         {"type": "BoxCollider", "fields": {"Size": [0.36, 0.16, 0.36], "Center": [0, -0.04, 0]}},

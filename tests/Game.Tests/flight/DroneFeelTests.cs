@@ -44,12 +44,32 @@ public sealed class DroneFeelTests
     [InlineData(false)]
     public void Letting_go_lets_the_righting_forces_level_it(bool back)
     {
-        using var w = new FlightWorld(start: new Vector3(0f, 30f, 0f));
-        Hold(w, back, !back, 0.2f);
-        Assert.True(MathF.Abs(Pitch(w)) > 30f);
-        Hold(w, false, false, 1.5f);
+        using var w = new FlightWorld(start: new Vector3(0f, 50f, 0f));
+        Hold(w, back, !back, 0.3f);
+        Assert.True(MathF.Abs(Pitch(w)) > 40f);
+        Hold(w, false, false, 2.5f);
         Assert.InRange(Pitch(w), -5f, 5f);
-        Assert.InRange(w.Body.AngularVelocity.Z, -0.2f, 0.2f);
+        Assert.InRange(w.Body.AngularVelocity.Z, -0.3f, 0.3f);
+    }
+
+    [Theory]
+    [InlineData(true, -1)]
+    [InlineData(false, 1)]
+    public void Half_a_second_of_one_pair_tips_it_onto_its_side_but_not_over(bool back, int nose)
+    {
+        using var w = new FlightWorld(start: new Vector3(0f, 50f, 0f));
+        Hold(w, back, !back, 0.5f);
+        Assert.InRange(Pitch(w) * nose, 60f, 100f);
+
+        // Let go, it turns on only a little before the righting forces take over.
+        var most = 0f;
+        for (var i = 0; i < 25; i++)
+        {
+            Hold(w, false, false, FlightWorld.Step);
+            most = MathF.Max(most, Pitch(w) * nose);
+        }
+
+        Assert.InRange(most, 60f, 100f);
     }
 
     [Fact]
