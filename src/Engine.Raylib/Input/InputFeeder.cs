@@ -61,6 +61,13 @@ public sealed class InputFeeder
         }
 
         FeedTouches(input, mouse, left);
+        if (script is not null)
+        {
+            foreach (var (id, position) in script.Touches)
+            {
+                input.SetTouch(id, position);
+            }
+        }
     }
 
     private static void FeedTouches(InputState input, Vector2 mouse, bool leftHeld)

@@ -8,7 +8,9 @@ namespace Rotorun.Engine.Raylib;
 /// then an action. Blank lines and lines starting with '#' are skipped. Actions:
 /// <c>keydown NAME</c>, <c>keyup NAME</c>, <c>key NAME SECONDS</c> (down, then up after SECONDS),
 /// <c>pointerdown X Y</c>, <c>pointermove X Y</c>, <c>pointerup</c>, <c>click X Y</c> (down, up 0.1 s later),
-/// <c>text WORDS</c> (typed text), <c>quit</c> (as if the window were closed). Key names are the
+/// <c>text WORDS</c> (typed text), <c>scroll AMOUNT</c> (mouse wheel), <c>touchdown ID X Y</c>,
+/// <c>touchmove ID X Y</c>, <c>touchup ID</c> (fingers, beside the pointer),
+/// <c>quit</c> (as if the window were closed). Key names are the
 /// engine's (for example "d", "space", "left shift"); X and Y are window pixels from the top-left.
 /// </summary>
 public sealed class InputScript
@@ -106,6 +108,26 @@ public sealed class InputScript
             case "text":
                 events.Add(new(time, InputScriptAction.Text, Text: rest));
                 break;
+            case "scroll":
+                events.Add(new(time, InputScriptAction.Scroll, Amount: (float)Number(rest, "scroll amount")));
+                break;
+            case "touchdown":
+            case "touchmove":
+                {
+                    var cut = rest.IndexOf(' ');
+                    if (cut < 0)
+                    {
+                        throw new FormatException($"'{parts[1]}' needs a touch id, X and Y");
+                    }
+
+                    var action = parts[1] == "touchdown" ? InputScriptAction.TouchDown : InputScriptAction.TouchMove;
+                    events.Add(new(time, action, Position: Point(rest[(cut + 1)..]), TouchId: TouchId(rest[..cut])));
+                    break;
+                }
+
+            case "touchup":
+                events.Add(new(time, InputScriptAction.TouchUp, TouchId: TouchId(rest)));
+                break;
             case "quit":
                 events.Add(new(time, InputScriptAction.Quit));
                 break;
@@ -118,6 +140,11 @@ public sealed class InputScript
         => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)
             ? v
             : throw new FormatException($"'{text}' is not a valid {what}");
+
+    private static int TouchId(string text)
+        => int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id < 100
+            ? id
+            : throw new FormatException($"'{text.Trim()}' is not a touch id (0 to 99)");
 
     private static KeyCode Key(string name)
         => KeyNames.TryParse(name, out var key) ? key : throw new FormatException($"'{name}' is not a key name");

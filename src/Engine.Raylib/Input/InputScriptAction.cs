@@ -8,5 +8,9 @@ public enum InputScriptAction
     PointerMove,
     PointerUp,
     Text,
+    Scroll,
+    TouchDown,
+    TouchMove,
+    TouchUp,
     Quit,
 }

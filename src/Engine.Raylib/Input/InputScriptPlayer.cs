@@ -7,11 +7,15 @@ public sealed class InputScriptPlayer
 {
     private readonly InputScript _script;
     private readonly HashSet<KeyCode> _heldKeys = new();
+    private readonly Dictionary<int, Vector2> _touches = new();
     private int _next;
 
     public InputScriptPlayer(InputScript script) => _script = script;
 
     public IReadOnlySet<KeyCode> HeldKeys => _heldKeys;
+
+    /// <summary>The script's fingers on the screen, by touch id.</summary>
+    public IReadOnlyDictionary<int, Vector2> Touches => _touches;
 
     /// <summary>Set once the script has placed the pointer; from then on it stands in for the mouse.</summary>
     public bool ControlsPointer { get; private set; }
@@ -65,6 +69,16 @@ public sealed class InputScriptPlayer
                 break;
             case InputScriptAction.Text:
                 input.AddText(e.Text ?? string.Empty);
+                break;
+            case InputScriptAction.Scroll:
+                input.AddScroll(e.Amount);
+                break;
+            case InputScriptAction.TouchDown:
+            case InputScriptAction.TouchMove:
+                _touches[e.TouchId] = e.Position;
+                break;
+            case InputScriptAction.TouchUp:
+                _touches.Remove(e.TouchId);
                 break;
             case InputScriptAction.Quit:
                 QuitRequested = true;
