@@ -14,7 +14,7 @@ public sealed class DisplayServer : IDisposable
     public DisplayServer()
     {
         var given = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(given))
+        if (!string.IsNullOrEmpty(given) && !IsDeadLocalDisplay(given))
         {
             Display = given;
             return;
@@ -94,6 +94,18 @@ public sealed class DisplayServer : IDisposable
         }
 
         Problem = "No display for the end-to-end tests: DISPLAY is not set and Xvfb could not be started on any display from :90 to :189.";
+    }
+
+    /// <summary>A local display (":N") whose X socket is gone: a leftover setting, so the tests start their own.</summary>
+    private static bool IsDeadLocalDisplay(string display)
+    {
+        if (!display.StartsWith(':'))
+        {
+            return false;
+        }
+
+        var number = display[1..].Split('.')[0];
+        return int.TryParse(number, out _) && !File.Exists($"/tmp/.X11-unix/X{number}");
     }
 
     private static string? FindOnPath(string program)

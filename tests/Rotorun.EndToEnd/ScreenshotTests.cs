@@ -88,4 +88,28 @@ public sealed class ScreenshotTests
         var bright = picture.BrightShare((int)(t.Item1 * scale), (int)(t.Item2 * scale), (int)(t.Item3 * scale), (int)(t.Item4 * scale));
         Assert.True(bright is > 0.02 and < 0.6, $"No title text where the layout puts it ({bright:P1} bright pixels).");
     }
+
+    [Theory]
+    [InlineData("", 47, 111, 208)]
+    [InlineData("0.2 pointermove 1110 640\n", 54, 128, 239)]
+    [InlineData("0.2 pointerdown 1110 640\n", 28, 67, 146)]
+    public void TheButtonShowsItsNormalHoverAndPressedLooks(string script, int r, int g, int b)
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("script.txt"), script);
+        var shot = temp.File("button.png");
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--input-script", temp.File("script.txt"), "--screenshot", shot, "--frames", "30");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var picture = Picture.Load(shot);
+        // A corner of the button, clear of its label; the disabled button beside it keeps its own dimmed look.
+        AssertColour((r, g, b), picture.At(DemoSceneLayout.ButtonX - 90, DemoSceneLayout.ButtonY - 20));
+        AssertColour((69, 112, 129), picture.At(DemoSceneLayout.ButtonX - 330, DemoSceneLayout.ButtonY - 20));
+    }
+
+    /// <summary>Within a few steps: the disabled button is see-through over the lit ground, which another renderer may round differently.</summary>
+    private static void AssertColour((int R, int G, int B) expected, (int R, int G, int B) actual)
+        => Assert.True(Math.Abs(expected.R - actual.R) <= 3 && Math.Abs(expected.G - actual.G) <= 3 && Math.Abs(expected.B - actual.B) <= 3, $"expected {expected}, found {actual}");
 }
