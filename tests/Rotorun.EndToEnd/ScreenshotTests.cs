@@ -68,16 +68,20 @@ public sealed class ScreenshotTests
     }
 
     [Theory]
-    [InlineData("0.2 key f11 0.05\n", 1280, 720)]
-    [InlineData("0.2 key f11 0.05\n0.6 key f11 0.05\n", 800, 600)]
-    public void F11FillsTheScreenAndBringsTheWindowBack(string script, int width, int height)
+    [InlineData("0.2 key f11 0.05\n", false, 1280, 720)]
+    [InlineData("0.2 key f11 0.05\n0.6 key f11 0.05\n", false, 800, 600)]
+    [InlineData("", true, 1280, 720)]
+    [InlineData("0.2 key f11 0.05\n", true, 800, 600)]
+    public void F11FillsTheScreenAndBringsTheWindowBack(string script, bool startFullscreen, int width, int height)
     {
         var display = _display.Require();
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("f11.txt"), script);
         var shot = temp.File("f11.png");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--width", "800", "--height", "600", "--input-script", temp.File("f11.txt"), "--screenshot", shot, "--frames", "70");
+        string[] args = ["--data-dir", temp.File("data"), "--scene", "demo", "--width", "800", "--height", "600", "--input-script", temp.File("f11.txt"), "--screenshot", shot, "--frames", "70"];
+
+        var run = _game.Run(display, startFullscreen ? [.. args, "--fullscreen"] : args);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var picture = Picture.Load(shot);
