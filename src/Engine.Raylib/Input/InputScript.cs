@@ -8,7 +8,7 @@ namespace Rotorun.Engine.Raylib;
 /// then an action. Blank lines and lines starting with '#' are skipped. Actions:
 /// <c>keydown NAME</c>, <c>keyup NAME</c>, <c>key NAME SECONDS</c> (down, then up after SECONDS),
 /// <c>pointerdown X Y</c>, <c>pointermove X Y</c>, <c>pointerup</c>, <c>click X Y</c> (down, up 0.1 s later),
-/// <c>text WORDS</c> (typed text), <c>scroll AMOUNT</c> (mouse wheel), <c>touchdown ID X Y</c>,
+/// <c>text WORDS</c> (typed text), <c>scroll NOTCHES</c> (mouse wheel), <c>touchdown ID X Y</c>,
 /// <c>touchmove ID X Y</c>, <c>touchup ID</c> (fingers, beside the pointer),
 /// <c>quit</c> (as if the window were closed). Key names are the
 /// engine's (for example "d", "space", "left shift"); X and Y are window pixels from the top-left.

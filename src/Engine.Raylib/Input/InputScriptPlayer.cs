@@ -71,7 +71,7 @@ public sealed class InputScriptPlayer
                 input.AddText(e.Text ?? string.Empty);
                 break;
             case InputScriptAction.Scroll:
-                input.AddScroll(e.Amount);
+                input.AddScroll(e.Amount * InputFeeder.AxisPerNotch);
                 break;
             case InputScriptAction.TouchDown:
             case InputScriptAction.TouchMove:
