@@ -12,15 +12,17 @@ public sealed class CommandLineTests
         _game = game;
     }
 
-    [Fact]
-    public void WithoutADisplayTheGameSaysSoInOneLineAndFails()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4321")]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndFails(string? display)
     {
         using var temp = new TempFolder();
 
-        var run = _game.Run(null, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"));
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"));
 
-        Assert.NotEqual(0, run.ExitCode);
-        Assert.Equal(["No display found: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run)."], run.Errors);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(["No display found: set DISPLAY to a running X server (for example run under xvfb-run)."], run.Errors);
         Assert.False(File.Exists(temp.File("x.png")));
     }
 

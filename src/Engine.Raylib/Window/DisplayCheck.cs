@@ -1,12 +1,16 @@
+using System.Runtime.InteropServices;
+
 namespace Rotorun.Engine.Raylib;
 
 /// <summary>
-/// Tells whether a desktop display can be reached. Opening a window without one crashes the
-/// native library outright, so this runs first.
+/// Tells whether a desktop display can be reached. Opening a window without one crashes the native
+/// library outright (also when DISPLAY names a server that is not there), so this runs first and
+/// asks the X server itself. The window library speaks X11 only; a Wayland desktop serves it
+/// through its X server.
 /// </summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
-    public const string NoDisplayMessage = "No display found: set DISPLAY or WAYLAND_DISPLAY (for example run under xvfb-run).";
+    public const string NoDisplayMessage = "No display found: set DISPLAY to a running X server (for example run under xvfb-run).";
 
     public static bool HasDisplay()
     {
@@ -15,7 +19,31 @@ public static class DisplayCheck
             return true;
         }
 
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return false;
+        }
+
+        try
+        {
+            var connection = XOpenDisplay(IntPtr.Zero);
+            if (connection == IntPtr.Zero)
+            {
+                return false;
+            }
+
+            _ = XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
     }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 }
