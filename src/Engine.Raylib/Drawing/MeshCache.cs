@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Rl = Raylib_cs.Raylib;
 
@@ -5,15 +6,24 @@ namespace Rotorun.Engine.Raylib;
 
 /// <summary>
 /// Engine meshes uploaded to the graphics card, mirrored into the library's space. The built-in
-/// shapes are uploaded once per kind; other meshes once per mesh object.
+/// shapes are uploaded once per kind; other meshes once per mesh object, again when their vertex or
+/// index arrays are replaced, and freed once the mesh object is gone (a scene unloaded). A mesh that
+/// cannot be drawn (too many vertices, indices out of range) is skipped with one warning.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<PrimitiveType, int> s_referenceCounts = new();
+
+    private readonly Logger _log;
     private readonly Dictionary<PrimitiveType, Raylib_cs.Mesh> _primitives = new();
     private readonly ConditionalWeakTable<Mesh, Holder> _custom = new();
-    private readonly List<Raylib_cs.Mesh> _all = new();
+    private readonly ConditionalWeakTable<Mesh, object> _refused = new();
+    private readonly List<Holder> _uploads = new();
 
-    public Raylib_cs.Mesh Get(Mesh mesh)
+    public MeshCache(Logger log) => _log = log;
+
+    /// <summary>The uploaded mesh, or null when this one cannot be drawn.</summary>
+    public Raylib_cs.Mesh? Get(Mesh mesh)
     {
         if (mesh.Primitive is { } kind && IsUnchangedPrimitive(mesh))
         {
@@ -26,24 +36,61 @@ public sealed class MeshCache : IDisposable
             return shared;
         }
 
-        if (!_custom.TryGetValue(mesh, out var holder))
+        if (_custom.TryGetValue(mesh, out var holder))
         {
-            holder = new Holder(Upload(mesh));
-            _custom.Add(mesh, holder);
+            if (holder.Matches(mesh))
+            {
+                return holder.Mesh;
+            }
+
+            // Its arrays were replaced: upload it anew.
+            holder.Release();
+            _custom.Remove(mesh);
         }
 
+        if (_refused.TryGetValue(mesh, out _))
+        {
+            return null;
+        }
+
+        if (Problem(mesh) is { } problem)
+        {
+            _refused.Add(mesh, problem);
+            _log.Warning($"Mesh \"{mesh.Name}\" is not drawn: {problem}.");
+            return null;
+        }
+
+        FreeDeadUploads();
+        holder = new Holder(mesh, Upload(mesh));
+        _custom.Add(mesh, holder);
+        _uploads.Add(holder);
         return holder.Mesh;
+    }
+
+    /// <summary>Meshes on the graphics card for mesh objects (not the shared built-in shapes).</summary>
+    public int CustomCount
+    {
+        get
+        {
+            FreeDeadUploads();
+            return _uploads.Count;
+        }
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _all)
+        foreach (var mesh in _primitives.Values)
         {
             Rl.UnloadMesh(mesh);
         }
 
-        _all.Clear();
+        foreach (var holder in _uploads)
+        {
+            holder.Release();
+        }
+
         _primitives.Clear();
+        _uploads.Clear();
         _custom.Clear();
     }
 
@@ -54,16 +101,45 @@ public sealed class MeshCache : IDisposable
         return mesh.Vertices.Length == reference;
     }
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<PrimitiveType, int> s_referenceCounts = new();
+    private static string? Problem(Mesh mesh)
+    {
+        var count = mesh.Vertices.Length;
+        if (count == 0 || mesh.Indices.Length < 3)
+        {
+            return "it has no triangles";
+        }
+
+        if (count > ushort.MaxValue)
+        {
+            return $"it has {count} vertices and at most {ushort.MaxValue} can be drawn";
+        }
+
+        foreach (var i in mesh.Indices)
+        {
+            if (i < 0 || i >= count)
+            {
+                return $"index {i} is outside its {count} vertices";
+            }
+        }
+
+        return null;
+    }
+
+    private void FreeDeadUploads()
+    {
+        for (var i = _uploads.Count - 1; i >= 0; i--)
+        {
+            if (_uploads[i].IsDead)
+            {
+                _uploads[i].Release();
+                _uploads.RemoveAt(i);
+            }
+        }
+    }
 
     private unsafe Raylib_cs.Mesh Upload(Mesh source)
     {
         var vertexCount = source.Vertices.Length;
-        if (vertexCount > ushort.MaxValue)
-        {
-            throw new InvalidOperationException($"Mesh \"{source.Name}\" has {vertexCount} vertices; at most {ushort.MaxValue} can be drawn.");
-        }
-
         var mesh = new Raylib_cs.Mesh(vertexCount, source.Indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -92,12 +168,31 @@ public sealed class MeshCache : IDisposable
         }
 
         Rl.UploadMesh(ref mesh, false);
-        _all.Add(mesh);
         return mesh;
     }
 
-    private sealed class Holder(Raylib_cs.Mesh mesh)
+    /// <summary>One upload of a mesh object, with the arrays it was made from.</summary>
+    private sealed class Holder(Mesh owner, Raylib_cs.Mesh mesh)
     {
+        private readonly WeakReference<Mesh> _owner = new(owner);
+        private readonly Vector3[] _vertices = owner.Vertices;
+        private readonly int[] _indices = owner.Indices;
+        private readonly Vector3[] _normals = owner.Normals;
+        private bool _released;
+
         public Raylib_cs.Mesh Mesh { get; } = mesh;
+
+        public bool IsDead => _released || !_owner.TryGetTarget(out _);
+
+        public bool Matches(Mesh m) => ReferenceEquals(m.Vertices, _vertices) && ReferenceEquals(m.Indices, _indices) && ReferenceEquals(m.Normals, _normals);
+
+        public void Release()
+        {
+            if (!_released)
+            {
+                _released = true;
+                Rl.UnloadMesh(Mesh);
+            }
+        }
     }
 }

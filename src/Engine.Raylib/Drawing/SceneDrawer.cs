@@ -16,7 +16,7 @@ public sealed class SceneDrawer : IDisposable
     private static readonly Vector3 s_ambientWithoutLight = new(0.75f, 0.75f, 0.75f);
 
     private readonly GameHost _host;
-    private readonly MeshCache _meshes = new();
+    private readonly MeshCache _meshes;
     private readonly SceneShader _lit;
     private readonly SceneShader _propeller;
     private readonly int _unlitLocation;
@@ -30,6 +30,7 @@ public sealed class SceneDrawer : IDisposable
     public SceneDrawer(GameHost host)
     {
         _host = host;
+        _meshes = new MeshCache(host.Log);
         _lit = new SceneShader(ShaderSources.LitFragment, "lit", host.Log);
         _propeller = new SceneShader(ShaderSources.PropellerFragment, "propeller", host.Log);
         _unlitLocation = _lit.Location("unlit");
@@ -132,7 +133,10 @@ public sealed class SceneDrawer : IDisposable
             }
 
             _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
-            _lit.Draw(_meshes.Get(renderer.Mesh), SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh));
+            if (_meshes.Get(renderer.Mesh) is { } uploaded)
+            {
+                _lit.Draw(uploaded, SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh));
+            }
         }
     }
 
@@ -178,7 +182,11 @@ public sealed class SceneDrawer : IDisposable
 
             var renderer = item.Renderer!;
             var material = item.Material!;
-            var mesh = _meshes.Get(renderer.Mesh!);
+            if (_meshes.Get(renderer.Mesh!) is not { } mesh)
+            {
+                continue;
+            }
+
             var color = SpaceConversion.Color(material.Color);
             if (material.Shader == Material.PropellerShader && _propeller.IsValid)
             {
