@@ -41,6 +41,30 @@ public sealed class TempDataHost : IDisposable
 
     public void Frame(int count = 1) => Host.RunFrames(count, 1f / 60f);
 
+    /// <summary>The object at a path of names from a root object of the loaded scenes.</summary>
+    public static GameObject Find(string path)
+    {
+        var names = path.Split('/');
+        var at = GameObject.Find(names[0])?.Transform ?? throw new InvalidOperationException("no object " + names[0]);
+        foreach (var name in names.Skip(1))
+        {
+            at = at.Find(name) ?? throw new InvalidOperationException($"no object {name} in {path}");
+        }
+
+        return at.GameObject;
+    }
+
+    /// <summary>A mouse click in the middle of the UI element at the path, as a player makes it.</summary>
+    public void Click(string path)
+    {
+        var r = Find(path).GetComponent<RectTransform>()!.GetScreenRect();
+        Host.Input.MousePosition = new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        Host.Input.SetMouseButton(0, true);
+        Frame();
+        Host.Input.SetMouseButton(0, false);
+        Frame();
+    }
+
     /// <summary>Quits this run (components hear of it, the preferences are written) and starts a new one on the same folder.</summary>
     public TempDataHost Restart()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorun.Engine;
+using static Rotorun.Game.Tests.TempDataHost;
 
 namespace Rotorun.Game.Tests.Course;
 
@@ -18,10 +19,10 @@ public sealed class GameFlowTests : IDisposable
         _fx.Frame(2);
         if (Find("UI/Daily Reward").ActiveSelf)
         {
-            Click("UI/Daily Reward/Close");
+            _fx.Click("UI/Daily Reward/Close");
         }
 
-        Click("UI/Levels/Level 1");
+        _fx.Click("UI/Levels/Level 1");
         _fx.Frame(5);
         Assert.Equal(LevelLoader.GameScene, SceneManager.ActiveSceneName);
         var drone = DroneController.ActiveDroneController!;
@@ -39,7 +40,7 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(Find("Canvas/WinPanel").ActiveSelf);
         Assert.Equal(["1", "2"], Database.Instance.Levels);
 
-        Click("Canvas/WinPanel/Next");
+        _fx.Click("Canvas/WinPanel/Next");
         _fx.Frame(5);
         Assert.Equal("2", Preferences.GetString("LoadingLevel"));
         Assert.Equal(["2"], Find("Levels").Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name));
@@ -49,25 +50,5 @@ public sealed class GameFlowTests : IDisposable
         Assert.DoesNotContain(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    private static GameObject Find(string path)
-    {
-        var names = path.Split('/');
-        var at = GameObject.Find(names[0])?.Transform ?? throw new InvalidOperationException("no object " + names[0]);
-        foreach (var name in names.Skip(1))
-        {
-            at = at.Find(name) ?? throw new InvalidOperationException($"no object {name} in {path}");
-        }
 
-        return at.GameObject;
-    }
-
-    private void Click(string path)
-    {
-        var r = Find(path).GetComponent<RectTransform>()!.GetScreenRect();
-        _fx.Host.Input.MousePosition = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
-        _fx.Host.Input.SetMouseButton(0, true);
-        _fx.Frame();
-        _fx.Host.Input.SetMouseButton(0, false);
-        _fx.Frame();
-    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorun.Engine;
+using static Rotorun.Game.Tests.TempDataHost;
 
 namespace Rotorun.Game.Tests;
 
@@ -79,12 +80,12 @@ public sealed class MenuProgressTests : IDisposable
         _fx.Host.LoadScene("0-MENU");
         _fx.Frame(2);
         Assert.True(Find("UI/Levels/Level 2/Lock").ActiveSelf);
-        Click("UI/Daily Reward/Close");
+        _fx.Click("UI/Daily Reward/Close");
 
         // A locked level does not start; an open one loads the game scene behind the loading screen.
-        Click("UI/Levels/Level 2");
+        _fx.Click("UI/Levels/Level 2");
         Assert.Equal(string.Empty, Preferences.GetString("LoadingLevel"));
-        Click("UI/Levels/Level 1");
+        _fx.Click("UI/Levels/Level 1");
         Assert.Equal("1", Preferences.GetString("LoadingLevel"));
         Assert.True(Find("UI/Loading").ActiveSelf);
         _fx.Frame(5);
@@ -94,7 +95,7 @@ public sealed class MenuProgressTests : IDisposable
         Assert.True(Find("Courses/1,2").ActiveSelf);
 
         // A fresh run: a short lift, then the drone settles on the finish pad with its engine running.
-        Click("UI/Play");
+        _fx.Click("UI/Play");
         var drone = DroneController.ActiveDroneController!;
         Assert.True(drone.isRecording);
         _fx.Host.Input.SetKey(KeyCode.A, true);
@@ -113,15 +114,15 @@ public sealed class MenuProgressTests : IDisposable
         Assert.Contains("Achievement achievement_tutorial_successfully_completed | proggress=100 status=True", _fx.Messages);
 
         // Back in the menu the next level is open; switch the language to Turkish.
-        Click("UI/Menu");
+        _fx.Click("UI/Menu");
         _fx.Frame(5);
         Assert.Equal("0-MENU", SceneManager.ActiveSceneName);
         Assert.False(Find("UI/Levels/Level 2/Lock").ActiveSelf);
         Assert.True(Find("UI/Levels/Level 3/Lock").ActiveSelf);
-        Click("UI/Menu Bar/Settings");
-        Click("UI/Settings/Turkish");
+        _fx.Click("UI/Menu Bar/Settings");
+        _fx.Click("UI/Settings/Turkish");
         Assert.Equal("Bölüm 2", Label("UI/Levels/Level 2"));
-        Click("UI/Settings/Mute");
+        _fx.Click("UI/Settings/Mute");
         Assert.Equal(0f, AudioListener.Volume);
         Assert.True(Find("UI/Settings/Unmute").ActiveSelf);
         Assert.DoesNotContain(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error);
@@ -144,29 +145,9 @@ public sealed class MenuProgressTests : IDisposable
         Assert.DoesNotContain(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    private static GameObject Find(string path)
-    {
-        var names = path.Split('/');
-        var at = GameObject.Find(names[0])?.Transform ?? throw new InvalidOperationException("no object " + names[0]);
-        foreach (var name in names.Skip(1))
-        {
-            at = at.Find(name) ?? throw new InvalidOperationException($"no object {name} in {path}");
-        }
-
-        return at.GameObject;
-    }
 
     private static string Label(string button) => Find(button + "/Label").GetComponent<Text>()!.Content;
 
-    private void Click(string path)
-    {
-        var r = Find(path).GetComponent<RectTransform>()!.GetScreenRect();
-        _fx.Host.Input.MousePosition = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
-        _fx.Host.Input.SetMouseButton(0, true);
-        _fx.Frame();
-        _fx.Host.Input.SetMouseButton(0, false);
-        _fx.Frame();
-    }
 
     private static void CopyFolder(string from, string to)
     {
