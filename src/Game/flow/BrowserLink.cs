@@ -9,13 +9,17 @@ internal static class BrowserLink
     {
         if (!IsWebAddress(address, out var uri))
         {
-            Log.Warning($"Refused to open \"{address}\": only http and https addresses are opened.");
+            Log.Warning($"Refused to open \"{Printable(address)}\": only http and https addresses are opened.");
             return false;
         }
 
         Application.OpenUrl(uri.AbsoluteUri);
         return true;
     }
+
+    // A refused address is shown escaped, so it cannot forge lines of its own in the log.
+    private static string Printable(string? address) =>
+        string.Concat((address ?? string.Empty).Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
 
     public static bool IsWebAddress(string? address, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
     {

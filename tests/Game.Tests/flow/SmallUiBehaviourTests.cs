@@ -165,7 +165,7 @@ public sealed class SmallUiBehaviourTests : IDisposable
         if (opened is null)
         {
             Assert.Empty(_fx.Urls.Opened);
-            Assert.Equal(2, _fx.Messages.Count(m => m == $"Refused to open \"{address}\": only http and https addresses are opened."));
+            Assert.Equal(2, _fx.Messages.Count(m => m == $"Refused to open \"{address.Replace("\n", "\\u000A", StringComparison.Ordinal)}\": only http and https addresses are opened."));
         }
         else
         {
