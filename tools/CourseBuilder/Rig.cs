@@ -97,6 +97,20 @@ internal static class Rig
         return drone;
     }
 
+    /// <summary>The hidden panel shown at the end of a run: its title over a row of buttons.</summary>
+    private static Node RunEndPanel(string name, string title, double[] titleColour, Node[] buttons)
+    {
+        var panel = Ui.Rect(name, BottomCentre, [0.5, 1], 0, -24, 660, 150).Image(Panel);
+        panel.Active = false;
+        panel.Add(Ui.Rect("Title", TopCentre, [0.5, 0], 0, 10, 640, 50).Text(title, 36, titleColour, bold: true));
+        foreach (var button in buttons)
+        {
+            panel.Add(button);
+        }
+
+        return panel;
+    }
+
     /// <summary>
     /// The screen: timer and best time, zoom and fire buttons, the run's panels. With
     /// <paramref name="levels"/> the pause, restart, next-level and menu buttons drive the level loader.
@@ -134,28 +148,12 @@ internal static class Rig
             });
         }
 
-        var win = Ui.Rect("WinPanel", BottomCentre, [0.5, 1], 0, -24, 660, 150).Image(Panel);
-        win.Active = false;
-        win.Add(Ui.Rect("Title", TopCentre, [0.5, 0], 0, 10, 640, 50).Text("Course complete", 36, [0.55, 0.85, 1, 1], bold: true));
-        win.Add(Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()));
-        if (levels)
-        {
-            win.Add(Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")));
-            win.Add(Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
-        }
-
-        canvas.Add(win);
-
-        var lose = Ui.Rect("LosePanel", BottomCentre, [0.5, 1], 0, -24, 660, 150).Image(Panel);
-        lose.Active = false;
-        lose.Add(Ui.Rect("Title", TopCentre, [0.5, 0], 0, 10, 640, 50).Text("Crashed", 36, [1, 0.45, 0.4, 1], bold: true));
-        lose.Add(Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()));
-        if (levels)
-        {
-            lose.Add(Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
-        }
-
-        canvas.Add(lose);
+        Node Menu() => Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu"));
+        canvas.Add(RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
+            [Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()),
+             .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()]));
+        canvas.Add(RunEndPanel("LosePanel", "Crashed", [1, 0.45, 0.4, 1],
+            [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()]));
 
         if (levels)
         {

@@ -17,7 +17,7 @@ internal sealed class BodyPoses
     private const float AimedAngle = 1e-3f;
 
     private readonly GameHost _host;
-    private readonly Dictionary<Transform, Matrix4x4?> _shifts = new();
+    private readonly Dictionary<RigidBody, Matrix4x4?> _shifts = new();
     private int _frame = -1;
 
     public BodyPoses(GameHost host) => _host = host;
@@ -44,18 +44,22 @@ internal sealed class BodyPoses
                 continue;
             }
 
-            var toBody = body.Position - eye;
+            var stepped = body.Transform.Position;
+            var toBody = stepped - eye;
             var distance = toBody.Length();
             if (distance > 1e-4f && Vector3.Dot(toBody, forward) > 0f && Vector3.Cross(toBody, forward).Length() < AimedAngle * distance)
             {
-                return Vector3.Transform(body.Position, shift);
+                return Vector3.Transform(stepped, shift);
             }
         }
 
         return null;
     }
 
-    private Matrix4x4? ShiftFor(Transform transform)
+    private Matrix4x4? ShiftFor(Transform transform) => BodyOf(transform) is { } body ? ShiftFor(body) : null;
+
+    /// <summary>The body's shift, worked out once per frame.</summary>
+    private Matrix4x4? ShiftFor(RigidBody body)
     {
         if (_frame != _host.Time.FrameCount)
         {
@@ -63,28 +67,23 @@ internal sealed class BodyPoses
             _shifts.Clear();
         }
 
-        if (BodyOf(transform) is not { } t)
+        if (!_shifts.TryGetValue(body, out var shift))
         {
-            return null;
-        }
-
-        if (!_shifts.TryGetValue(t, out var shift))
-        {
-            shift = ShiftOf(t.GameObject.GetComponent<RigidBody>()!);
-            _shifts[t] = shift;
+            shift = ShiftOf(body);
+            _shifts[body] = shift;
         }
 
         return shift;
     }
 
-    /// <summary>The nearest transform at or above <paramref name="transform"/> that carries an active rigid body.</summary>
-    private static Transform? BodyOf(Transform transform)
+    /// <summary>The active rigid body nearest at or above <paramref name="transform"/>.</summary>
+    private static RigidBody? BodyOf(Transform transform)
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
-            if (t.GameObject.GetComponent<RigidBody>() is { IsActiveAndEnabled: true })
+            if (t.GameObject.GetComponent<RigidBody>() is { IsActiveAndEnabled: true } body)
             {
-                return t;
+                return body;
             }
         }
 

@@ -25,7 +25,7 @@ public class CheckPoint : Component
         meshCollider.Convex = true;
         meshCollider.IsTrigger = true;
         // An empty gate becomes the unit cube, so the object's scale sets its size.
-        meshCollider.SharedMesh ??= Mesh.CreatePrimitive(PrimitiveType.Cube).Copy();
+        meshCollider.SharedMesh ??= Mesh.CreatePrimitive(PrimitiveType.Cube);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -56,7 +56,7 @@ public class DroneCameraScript : Component
         var t = target.Transform.Position;
         var desired = new Vector3(t.X + xDistanceDelta, t.Y + height, t.Z + zDistanceDelta);
         Transform.Position += (desired - Transform.Position) * k;
-        var speed = targetrb is null || IsMissing(targetrb) ? 0f : targetrb.Velocity.Length();
+        var speed = IsMissing(targetrb) ? 0f : targetrb.Velocity.Length();
         zDistanceDelta += (zDistance - (speed * velocityRatio) - zDistanceDelta) * k;
         xDistanceDelta *= 1f - k;
     }

@@ -76,6 +76,9 @@ public partial class DroneController : Component
 
     internal int FinishCounter;
 
+    // Reused by every touch test, so reading the controls allocates nothing per frame.
+    private readonly List<RaycastResult> uiHits = new();
+
     protected override void OnCreate()
     {
         // A drone placed without its body reference still keeps the constraints it was authored with.
@@ -298,9 +301,9 @@ public partial class DroneController : Component
             return false;
         }
 
-        var results = new List<RaycastResult>();
-        GR.Raycast(new PointerEventData(position), results);
-        return results.Count > 0;
+        uiHits.Clear();
+        GR.Raycast(new PointerEventData(position), uiHits);
+        return uiHits.Count > 0;
     }
 
     private void CheckOther()

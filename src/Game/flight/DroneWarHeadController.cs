@@ -38,16 +38,16 @@ public class DroneWarHeadController : Component
         {
             var shot = Instantiate(projectile, Transform.Position, Transform.Rotation);
             shot.SetActive(true);
-            var forward = Transform.TransformDirection(Vector3.UnitX);
+            var forward = Vector3.Normalize(Transform.TransformDirection(Vector3.UnitX));
             var shotBody = shot.GetComponent<RigidBody>();
             if (shotBody is not null)
             {
-                shotBody.Velocity = Vector3.Normalize(forward) * 50f;
+                shotBody.Velocity = forward * 50f;
             }
 
             if (rb is not null)
             {
-                rb.AddForce(-Vector3.Normalize(forward), ForceMode.Impulse);
+                rb.AddForce(-forward, ForceMode.Impulse);
                 rb.AngularVelocity += new Vector3(0, 0, 1) * Rng.Range(-1f, 1f) * 0.5f;
             }
 

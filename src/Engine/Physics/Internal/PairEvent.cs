@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Rotorun.Engine;
 
@@ -32,27 +31,12 @@ internal struct PairEvent
 /// <summary>Sorts by kind, then pair key, so calls come in the same order on every run.</summary>
 internal static class PairEventOrder
 {
-    /// <summary>An insertion sort in place: the lists are short, and the library sorts allocate.</summary>
-    public static void Sort(List<PairEvent> events)
-    {
-        var span = CollectionsMarshal.AsSpan(events);
-        for (var i = 1; i < span.Length; i++)
-        {
-            var item = span[i];
-            var j = i - 1;
-            while (j >= 0 && Compare(span[j], item) > 0)
-            {
-                span[j + 1] = span[j];
-                j--;
-            }
-
-            span[j + 1] = item;
-        }
-    }
-
-    private static int Compare(in PairEvent x, in PairEvent y)
+    // A cached delegate: sorting with an IComparer makes a new one on every call.
+    private static readonly Comparison<PairEvent> s_compare = static (x, y) =>
     {
         var k = (int)x.Kind - (int)y.Kind;
         return k != 0 ? k : x.Key.CompareTo(y.Key);
-    }
+    };
+
+    public static void Sort(List<PairEvent> events) => events.Sort(s_compare);
 }

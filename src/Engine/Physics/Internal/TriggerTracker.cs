@@ -30,8 +30,7 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
     {
         if (shapeA is ColliderShape a && shapeB is ColliderShape b && (a.Collider.IsTrigger || b.Collider.IsTrigger))
         {
-            var lowerFirst = a.Collider.Serial < b.Collider.Serial;
-            _pairs.Mark(lowerFirst ? a.Collider : b.Collider, lowerFirst ? b.Collider : a.Collider, Stamp, out _);
+            Mark(a.Collider, b.Collider);
             return false;
         }
 
@@ -40,32 +39,28 @@ internal sealed class TriggerTracker : INarrowPhaseFilter, IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is ColliderShape a && proxyB is ColliderShape b && (a.Collider.IsTrigger || b.Collider.IsTrigger))
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b || !(a.Collider.IsTrigger || b.Collider.IsTrigger)
+            || a.RigidBody is not { } bodyA || b.RigidBody is not { } bodyB
+            || bodyA.MotionType == MotionType.Dynamic || bodyB.MotionType == MotionType.Dynamic)
         {
-            var bodyA = a.RigidBody;
-            var bodyB = b.RigidBody;
-            if (bodyA is not null && bodyB is not null && bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)
-            {
-                if (bodyA.MotionType == MotionType.Kinematic || bodyB.MotionType == MotionType.Kinematic)
-                {
-                    var qa = bodyA.Orientation;
-                    var qb = bodyB.Orientation;
-                    var pa = bodyA.Position;
-                    var pb = bodyB.Position;
-                    if (NarrowPhase.Overlap(a, b, qa, qb, pa, pb))
-                    {
-                        var lowerFirst = a.Collider.Serial < b.Collider.Serial;
-                        _pairs.Mark(lowerFirst ? a.Collider : b.Collider, lowerFirst ? b.Collider : a.Collider, Stamp, out _);
-                    }
-                }
-
-                return false;
-            }
+            return _innerBroad?.Filter(proxyA, proxyB) ?? true;
         }
 
-        return _innerBroad?.Filter(proxyA, proxyB) ?? true;
+        if ((bodyA.MotionType == MotionType.Kinematic || bodyB.MotionType == MotionType.Kinematic)
+            && NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+        {
+            Mark(a.Collider, b.Collider);
+        }
+
+        return false;
     }
 
     public void Emit(List<PairEvent> events, int stamp) =>
         _pairs.Emit(events, stamp, PairEventKind.TriggerEnter, PairEventKind.TriggerStay, PairEventKind.TriggerExit);
+
+    private void Mark(Collider a, Collider b)
+    {
+        var lowerFirst = a.Serial < b.Serial;
+        _pairs.Mark(lowerFirst ? a : b, lowerFirst ? b : a, Stamp, out _);
+    }
 }
