@@ -28,9 +28,7 @@ public class LevelLoader : Component
     public void OpenLevel(string level)
     {
         Preferences.SetString("LoadingLevel", level);
-        sceneLoadingOperation = SceneManager.LoadSceneAsync(GameScene);
-        sceneLoadingOperation.AllowSceneActivation = false;
-        ShowLoadingScreen();
+        BeginLoad(GameScene);
         if (ShowBanner)
         {
             AdsSystem.ShowAdvert("banner");
@@ -44,8 +42,7 @@ public class LevelLoader : Component
 
     public void Restart()
     {
-        AudioListener.Volume = 1f;
-        firstVolume = 1f;
+        Unmute();
         ShowBanner = true;
         OpenLevel(Preferences.GetString("LoadingLevel", string.Empty));
     }
@@ -61,12 +58,7 @@ public class LevelLoader : Component
         OpenLevel(GameConfigs.Levels[index + 1]);
     }
 
-    public void GoToMainMenu()
-    {
-        sceneLoadingOperation = SceneManager.LoadSceneAsync(GetMainMenuScene());
-        sceneLoadingOperation.AllowSceneActivation = false;
-        ShowLoadingScreen();
-    }
+    public void GoToMainMenu() => BeginLoad(GetMainMenuScene());
 
     public string GetMainMenuScene() => GameConfigs.MainMenuScene;
 
@@ -136,8 +128,11 @@ public class LevelLoader : Component
         }
     }
 
-    private void ShowLoadingScreen()
+    // The scene switches only once the bar has filled up.
+    private void BeginLoad(string scene)
     {
+        sceneLoadingOperation = SceneManager.LoadSceneAsync(scene);
+        sceneLoadingOperation.AllowSceneActivation = false;
         if (!EngineObject.IsMissing(LoadingScreen))
         {
             LoadingScreen.SetActive(true);
