@@ -13,12 +13,6 @@ namespace Rotorun.Engine.Raylib;
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
-    /// <summary>Material float: period in world units of the dark diagonal bands painted on a surface (0: none).</summary>
-    public const string StripesProperty = "_Stripes";
-
-    /// <summary>Material float from 0 to 1: how much a surface shows its own colour whatever the light (a lamp, a lit gate).</summary>
-    public const string GlowProperty = "_Glow";
-
     /// <summary>Propeller material float: from this spin value up, the disc's rim lights (the pair is thrusting).</summary>
     public const string ThrustGlowProperty = "_ThrustGlowSpeed";
 
@@ -240,8 +234,8 @@ public sealed class SceneDrawer : IDisposable
     private void DrawLit(MeshRenderer renderer, Material material, Raylib_cs.Mesh mesh)
     {
         _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
-        _lit.Set(_stripesLocation, material.GetFloat(StripesProperty));
-        _lit.Draw(mesh, SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh!), Math.Clamp(material.GetFloat(GlowProperty), 0f, 1f));
+        _lit.Set(_stripesLocation, material.GetFloat(Material.StripesProperty));
+        _lit.Draw(mesh, SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh!), Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
     }
 
     /// <summary>Queues every active particle system with live particles, placed at their middle.</summary>
