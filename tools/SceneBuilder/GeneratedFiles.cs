@@ -20,6 +20,35 @@ public static class GeneratedFiles
         new("prefabs/drone.prefab.json", () => JsonLayout.Expanded(DronePrefab.Build().ToJson()) + "\n"),
     ];
 
+    /// <summary>Writes every file under <paramref name="assets"/>; returns the paths written.</summary>
+    public static IReadOnlyList<string> WriteAll(string assets)
+    {
+        var written = new List<string>();
+        foreach (var file in All)
+        {
+            var path = Path.Combine(assets, file.Path);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, file.Text());
+            written.Add(path);
+        }
+
+        return written;
+    }
+
+    /// <summary>The assets folder beside Rotorun.sln, above where this tool runs.</summary>
+    public static string RepositoryAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Rotorun.sln")))
+            {
+                return Path.Combine(dir.FullName, "assets");
+            }
+        }
+
+        throw new DirectoryNotFoundException("No Rotorun.sln above " + AppContext.BaseDirectory + "; give the assets folder as the argument.");
+    }
+
     private static JsonObject Scene(IReadOnlyList<Node> roots) =>
         new() { ["objects"] = new JsonArray([.. roots.Select(r => (JsonNode)r.ToJson())]) };
 }
