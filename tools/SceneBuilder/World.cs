@@ -1,4 +1,4 @@
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>What every flying scene stands in: land out to the horizon and the renderer's quality setting.</summary>
 internal static class World
