@@ -14,4 +14,5 @@ internal readonly record struct FrameLighting(
     Matrix4x4 LightViewProjection,
     int ShadowSlot,
     bool SoftShadows,
-    float ShadowTexel);
+    float ShadowTexel,
+    float ShadowBias);

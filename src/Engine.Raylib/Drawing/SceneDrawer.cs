@@ -106,7 +106,8 @@ public sealed class SceneDrawer : IDisposable
             _shadow.LightViewProjection,
             shadows ? ShadowMap.TextureSlot : -1,
             profile.SoftShadows,
-            _shadow.Texel);
+            _shadow.Texel,
+            _shadow.Bias);
         _lit.SetFrame(frame);
         _propeller.SetFrame(frame);
         if (shadows)

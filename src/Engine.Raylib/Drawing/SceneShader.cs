@@ -20,6 +20,7 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int _softShadows;
     private readonly int _shadowTexel;
     private readonly int _shadowMap;
+    private readonly int _shadowBias;
     private readonly int _glow;
 
     public SceneShader(string fragment, string name, Logger log)
@@ -48,6 +49,7 @@ internal sealed unsafe class SceneShader : IDisposable
         _softShadows = Location("softShadows");
         _shadowTexel = Location("shadowTexel");
         _shadowMap = Location("shadowMap");
+        _shadowBias = Location("shadowBias");
         _glow = Location("glow");
     }
 
@@ -77,6 +79,7 @@ internal sealed unsafe class SceneShader : IDisposable
         Set(_shadows, frame.ShadowSlot >= 0 ? 1 : 0);
         Set(_softShadows, frame.SoftShadows ? 1 : 0);
         Set(_shadowTexel, frame.ShadowTexel);
+        Set(_shadowBias, frame.ShadowBias);
         if (_lightVP >= 0)
         {
             Rl.SetShaderValueMatrix(Shader, _lightVP, frame.LightViewProjection);

@@ -27,6 +27,7 @@ internal static class ShaderSources
         out vec3 ambientLight;
         out vec3 sunLight;
         out vec4 shadowPosition;
+        out float sunFacing;
         void main()
         {
             fragTexCoord = vertexTexCoord;
@@ -35,7 +36,8 @@ internal static class ShaderSources
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             if (twoSided == 1 && dot(n, eye - world.xyz) < 0.0) n = -n;
             ambientLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            sunLight = lightColor * max(dot(n, -lightDir), 0.0);
+            sunFacing = max(dot(n, -lightDir), 0.0);
+            sunLight = lightColor * sunFacing;
             shadowPosition = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -49,12 +51,14 @@ internal static class ShaderSources
         in vec3 ambientLight;
         in vec3 sunLight;
         in vec4 shadowPosition;
+        in float sunFacing;
         uniform vec4 colDiffuse;
         uniform vec3 eye;
         uniform sampler2D shadowMap;
         uniform int shadows;
         uniform int softShadows;
         uniform float shadowTexel;
+        uniform float shadowBias;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float glow;
@@ -66,7 +70,8 @@ internal static class ShaderSources
             vec3 p = shadowPosition.xyz / shadowPosition.w * 0.5 + 0.5;
             vec2 edge = min(p.xy, 1.0 - p.xy);
             if (min(edge.x, edge.y) <= 0.0 || p.z >= 1.0) return 1.0;
-            float d = p.z - 0.0015;
+            // Surfaces the sun grazes need more room against their own depth.
+            float d = p.z - shadowBias * (1.0 + 5.0 * (1.0 - sunFacing));
             float lit;
             if (softShadows == 1)
             {

@@ -11,7 +11,7 @@ namespace Rotorun.Engine.Raylib;
 internal sealed class ShadowMap : IDisposable
 {
     public const int TextureSlot = 10;
-    private const float LightDistance = 80f;
+    private const float LightDistance = 40f;
 
     private readonly Shader _depth;
     private RenderTexture2D _target;
@@ -41,6 +41,9 @@ internal sealed class ShadowMap : IDisposable
 
     public float Texel => _size > 0 ? 1f / _size : 0f;
 
+    /// <summary>How much nearer the light a surface must be than the stored depth to shade it: a texel for a surface facing the light, in depth units.</summary>
+    public float Bias { get; private set; }
+
     /// <summary>
     /// Draws the casters into a <paramref name="size"/>² map of a square <paramref name="extent"/> units wide
     /// centred on <paramref name="focus"/> (library space), seen along <paramref name="lightDirection"/>.
@@ -50,6 +53,7 @@ internal sealed class ShadowMap : IDisposable
         EnsureSize(size);
         var dir = Vector3.Normalize(lightDirection);
         var centre = Snap(focus, dir, extent / size);
+        Bias = (extent / size) / (LightDistance * 2f);
         var camera = new Camera3D
         {
             Position = centre - (dir * LightDistance),
