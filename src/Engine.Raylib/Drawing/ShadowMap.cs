@@ -16,6 +16,10 @@ internal sealed class ShadowMap : IDisposable
     private readonly Shader _depth;
     private RenderTexture2D _target;
     private int _size;
+    private Vector3 _centre;
+    private Vector3 _right;
+    private Vector3 _up;
+    private float _half;
 
     public ShadowMap(Logger log)
     {
@@ -53,6 +57,11 @@ internal sealed class ShadowMap : IDisposable
         EnsureSize(size);
         var dir = Vector3.Normalize(lightDirection);
         var centre = Snap(focus, dir, extent / size);
+        _up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        _right = Vector3.Normalize(Vector3.Cross(dir, _up));
+        _up = Vector3.Cross(_right, dir);
+        _centre = centre;
+        _half = extent / 2f;
         Bias = (extent / size) / (LightDistance * 2f);
         var camera = new Camera3D
         {
@@ -71,6 +80,13 @@ internal sealed class ShadowMap : IDisposable
         drawCasters(DepthMaterial);
         Rl.EndMode3D();
         Rl.EndTextureMode();
+    }
+
+    /// <summary>Whether a sphere (library space) may cast into the square of the last pass; the rest are not drawn into it.</summary>
+    public bool Covers(Vector3 centre, float radius)
+    {
+        var d = centre - _centre;
+        return MathF.Abs(Vector3.Dot(d, _right)) <= _half + radius && MathF.Abs(Vector3.Dot(d, _up)) <= _half + radius;
     }
 
     /// <summary>Binds the map for the scene pass.</summary>

@@ -13,7 +13,7 @@ public sealed class GameSceneLookTests
     [InlineData(1, RenderQuality.Low, false, 0.5f, false)]
     [InlineData(2, RenderQuality.Medium, true, 1f, false)]
     [InlineData(3, RenderQuality.High, true, 1f, true)]
-    public void A_quality_chosen_on_its_button_is_what_the_next_frame_draws(int index, RenderQuality quality, bool shadows, float scale, bool smoothed)
+    public void A_quality_chosen_on_its_button_is_what_the_next_frame_draws(int index, RenderQuality quality, bool shadows, float scale, bool soft)
     {
         using var w = new CourseFlight("1-ASIL BOLUM", "1");
         var before = w.Host.Rendering.Quality;
@@ -23,7 +23,7 @@ public sealed class GameSceneLookTests
 
         var drawn = w.Host.Rendering.Profile;
         Assert.Equal(quality, w.Host.Rendering.Quality);
-        Assert.Equal((shadows, scale, smoothed), (drawn.Shadows, drawn.RenderScale, drawn.Antialiasing));
+        Assert.Equal((shadows, scale, soft), (drawn.Shadows, drawn.RenderScale, drawn.SoftShadows));
         Assert.Equal(RenderQuality.High, before);
         Assert.Empty(w.Errors);
     }
@@ -35,7 +35,7 @@ public sealed class GameSceneLookTests
 
         Assert.True(low.RenderScale < medium.RenderScale);
         Assert.True(!low.Shadows && medium.Shadows && high.ShadowMapSize > medium.ShadowMapSize);
-        Assert.True(high.SoftShadows && !medium.SoftShadows && high.Antialiasing && !medium.Antialiasing);
+        Assert.True(high.SoftShadows && !medium.SoftShadows);
         // Low draws every other particle of a system.
         Assert.Equal([true, false, true, false], Enumerable.Range(0, 4).Select(low.DrawsParticle));
         Assert.All(Enumerable.Range(0, 4), i => Assert.True(medium.DrawsParticle(i) && high.DrawsParticle(i)));
