@@ -17,7 +17,7 @@ public sealed class CommandLineTests
     [InlineData(":4321")]
     public void WithoutADisplayTheGameSaysSoInOneLineAndFails(string? display)
     {
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"));
 
@@ -30,7 +30,7 @@ public sealed class CommandLineTests
     public void AnUnknownSceneIsRefusedBeforeTheWindowOpens()
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "../../etc/passwd");
 
@@ -45,7 +45,7 @@ public sealed class CommandLineTests
     public void ABadInputScriptNamesTheFileAndLine(string script, string expected)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("script.txt"), script);
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--input-script", temp.File("script.txt"));
@@ -59,7 +59,7 @@ public sealed class CommandLineTests
     [InlineData("--frames", "0")]
     public void OutOfRangeNumbersAreRefused(string option, string value)
     {
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
 
         var run = _game.Run(null, "--data-dir", temp.File("data"), option, value);
 
@@ -79,7 +79,7 @@ public sealed class CommandLineTests
     [Fact]
     public void ValidateReportsEachErrorWithItsFileAndPlace()
     {
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         Directory.CreateDirectory(temp.File("scenes"));
         File.WriteAllText(temp.File("scenes/bad.scene.json"), """
             { "objects": [
@@ -105,7 +105,7 @@ public sealed class CommandLineTests
     public void ATerminationSignalEndsTheGameThroughItsQuitPath()
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
 
         var run = _game.RunAndTerminate(display, null, l => l == "Analytics screen view: Main Menu", "--data-dir", temp.File("data"));
 

@@ -16,7 +16,7 @@ public sealed class ScreenshotTests
     public void DemoSceneScreenshotShowsTheSceneAndTheUiText()
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         var shot = temp.File("demo.png");
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--screenshot", shot, "--frames", "20");
@@ -39,7 +39,7 @@ public sealed class ScreenshotTests
     public void WindowSizeComesFromTheCommandLine(int width, int height)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         var shot = temp.File("size.png");
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--width", $"{width}", "--height", $"{height}", "--screenshot", shot, "--frames", "3");
@@ -55,7 +55,7 @@ public sealed class ScreenshotTests
     public void WithoutASceneTheMainMenuOpensAndSignsInUnlessOffline(bool offline, string signIn)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         var shot = temp.File("menu.png");
         string[] args = ["--data-dir", temp.File("data"), "--screenshot", shot, "--frames", "30"];
 
@@ -75,7 +75,7 @@ public sealed class ScreenshotTests
     public void F11FillsTheScreenAndBringsTheWindowBack(string script, bool startFullscreen, int width, int height)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("f11.txt"), script);
         var shot = temp.File("f11.png");
 
@@ -100,7 +100,7 @@ public sealed class ScreenshotTests
     public void TheButtonShowsItsNormalHoverAndPressedLooks(string script, int r, int g, int b)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("script.txt"), script);
         var shot = temp.File("button.png");
 

@@ -18,7 +18,7 @@ public sealed class SoundTests
     public void OnASoundDeviceTheDemoPlaysItsLoopingHumAndEndsCleanly()
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         // Empty stand-ins for the system sound library make the sound library fall back to its silent
         // null device, which still plays in real time: every stream is opened, fed and closed.
         var libs = Directory.CreateDirectory(temp.File("lib")).FullName;
@@ -43,7 +43,7 @@ public sealed class SoundTests
             return;
         }
 
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         // Neither a sound server nor an ALSA device can be reached.
         File.WriteAllText(temp.File("asound.conf"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
         var environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = temp.File("asound.conf"), ["PULSE_SERVER"] = "unix:" + temp.File("no-pulse") };

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Rotorun.Engine;
-using Rotorun.Engine.Raylib;
-
-namespace Rotorun.EndToEnd;
+namespace Rotorun.Engine.Tests.Models;
 
 /// <summary>Rigid bodies are drawn between their last two physics steps; the simulation keeps its own pose.</summary>
 public sealed class DrawnPoseTests : IDisposable
