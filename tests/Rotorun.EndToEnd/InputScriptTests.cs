@@ -15,7 +15,7 @@ public sealed partial class InputScriptTests
     }
 
     [Fact]
-    public void AHeldKeyAndAClickedButtonReachTheScene()
+    public void A_held_key_and_a_clicked_button_reach_the_scene()
     {
         var display = _display.Require();
         using var temp = new TempFolder("rotorun-e2e-");

@@ -15,7 +15,7 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void OnASoundDeviceTheDemoPlaysItsLoopingHumAndEndsCleanly()
+    public void On_a_sound_device_the_demo_plays_its_looping_hum_and_ends_cleanly()
     {
         var display = _display.Require();
         using var temp = new TempFolder("rotorun-e2e-");
@@ -34,7 +34,7 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void WithoutASoundDeviceTheGameRunsSilentWithOneWarning()
+    public void Without_a_sound_device_the_game_runs_silent_with_one_warning()
     {
         var display = _display.Require();
         if (!File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/libasound.so.2"))

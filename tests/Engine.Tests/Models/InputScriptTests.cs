@@ -6,7 +6,7 @@ namespace Rotorun.Engine.Tests.Models;
 public sealed class InputScriptTests
 {
     [Fact]
-    public void WheelAndFingersAreScriptedBesideThePointer()
+    public void Wheel_and_fingers_are_scripted_beside_the_pointer()
     {
         var script = InputScript.Parse("0.5 touchdown 1 200 500\n0.5 touchdown 2 1000 500\n0.7 touchmove 2 990 480\n0.8 scroll -1.5\n1 touchup 1\n", "t.txt");
         var player = new InputScriptPlayer(script);
@@ -24,6 +24,6 @@ public sealed class InputScriptTests
     [InlineData("1 touchup x\n", "t.txt, line 1: 'x' is not a touch id (0 to 99)")]
     [InlineData("1 touchmove 3\n", "t.txt, line 1: 'touchmove' needs a touch id, X and Y")]
     [InlineData("1 scroll up\n", "t.txt, line 1: 'up' is not a valid scroll amount")]
-    public void ABadFingerOrWheelLineIsNamed(string text, string message)
+    public void A_bad_finger_or_wheel_line_is_named(string text, string message)
         => Assert.Equal(message, Assert.Throws<FormatException>(() => InputScript.Parse(text, "t.txt")).Message);
 }
