@@ -55,6 +55,7 @@ public sealed class GameHost : IDisposable
         Rendering = new RenderList();
         Ui = new UiSystem(this);
         Preferences = new PreferencesStore(options.DataFolder, Log, Clock);
+        Services = new HostServices(this);
     }
 
     /// <summary>The host that static facades (<see cref="Time"/>, <see cref="Input"/>, …) speak to on this thread.</summary>
@@ -83,6 +84,9 @@ public sealed class GameHost : IDisposable
     public UiSystem Ui { get; }
 
     public PreferencesStore Preferences { get; }
+
+    /// <summary>The game's own per-host objects (its save record, its services client, its caches).</summary>
+    public HostServices Services { get; }
 
     public IClock Clock { get; }
 
@@ -198,6 +202,7 @@ public sealed class GameHost : IDisposable
         }
 
         _disposed = true;
+        Services.Dispose();
         Physics.Dispose();
         Log.Flush();
         if (_logFile is not null)
