@@ -112,6 +112,16 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
     public void RunFrame(float deltaTime)
     {
+        // One frame, in this order (the lifecycle of one component is listed in Component.cs):
+        //  1. input: the live input becomes this frame's snapshot; audio advances;
+        //  2. UI pointer events (enter, exit, down, up, click) from that snapshot;
+        //  3. Start of every component enabled since the last frame;
+        //  4. each physics step the scaled time allows: FixedUpdate, the world's step, then the
+        //     step's contact events (begin, stay, end) and trigger events (enter, stay, exit);
+        //  5. Start again, for components made during the steps;
+        //  6. Update; 7. timed calls that are due; 8. LateUpdate;
+        //  9. particles; 10. destruction asked for during the frame, and delayed destroys now due;
+        // 11. a scene switch asked for during the frame; 12. the preferences' autosave when due.
         MakeCurrent();
         InFrame = true;
         try
