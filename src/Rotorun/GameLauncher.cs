@@ -45,7 +45,7 @@ internal static class GameLauncher
             return 2;
         }
 
-        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, LogToConsole = true, UrlOpener = new XdgUrlOpener() });
+        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, BackgroundSaves = true, LogToConsole = true, UrlOpener = new XdgUrlOpener() });
         string assetsRoot;
         try
         {

@@ -54,7 +54,7 @@ public sealed class GameHost : IDisposable
         Audio = new AudioSystem();
         Rendering = new RenderList();
         Ui = new UiSystem(this);
-        Preferences = new PreferencesStore(options.DataFolder, Log, Clock);
+        Preferences = new PreferencesStore(options.DataFolder, Log, Clock, options.BackgroundSaves);
     }
 
     /// <summary>The host that static facades (<see cref="Time"/>, <see cref="Input"/>, …) speak to on this thread.</summary>
@@ -145,6 +145,8 @@ public sealed class GameHost : IDisposable
             _nextAutosave = _unscaledTime + PreferencesAutosaveInterval;
             Preferences.Save();
         }
+
+        Preferences.ReportWrites();
     }
 
     public void RunFrames(int count, float deltaTime)
@@ -187,6 +189,7 @@ public sealed class GameHost : IDisposable
         }
 
         Preferences.Save();
+        Preferences.WaitForWrites();
         Scenes.UnloadAll();
     }
 
@@ -198,6 +201,7 @@ public sealed class GameHost : IDisposable
         }
 
         _disposed = true;
+        Preferences.StopBackgroundWrites();
         Physics.Dispose();
         Log.Flush();
         if (_logFile is not null)
