@@ -76,6 +76,14 @@ public partial class DroneController : Component
 
     internal int FinishCounter;
 
+    /// <summary>The time of the last won run, and whether it became the level's best.</summary>
+    public float lastRunTime;
+
+    public bool lastRunWasBest;
+
+    // Gravity as authored: the playback switches it off and gives it back.
+    private bool authoredGravity = true;
+
     // Reused by every touch test, so reading the controls allocates nothing per frame.
     private readonly List<RaycastResult> uiHits = new();
 
@@ -84,6 +92,7 @@ public partial class DroneController : Component
         // A drone placed without its body reference still keeps the constraints it was authored with.
         var authored = rb ?? GetComponent<RigidBody>();
         rbc = authored?.Constraints ?? RigidBodyConstraints.None;
+        authoredGravity = authored?.UseGravity ?? true;
         ActiveDroneController = this;
         SetPartReferances();
     }
@@ -164,11 +173,7 @@ public partial class DroneController : Component
         lastResetTime = Time.SinceStart;
         engineOn = isReplaying;
         virgin = !isReplaying;
-        if (rb is not null)
-        {
-            rb.Velocity = Vector3.Zero;
-            rb.AngularVelocity = Vector3.Zero;
-        }
+        HoldStill(playing: isReplaying);
 
         Transform.Position = GetStartPoint();
         Transform.Rotation = Quaternion.Identity;
@@ -238,10 +243,14 @@ public partial class DroneController : Component
         var score = DroneTimer.StopTimer();
         var level = Preferences.GetString("LoadingLevel", string.Empty);
         var best = Database.Instance.GetLevelScore(level);
+        lastRunTime = score;
+        lastRunWasBest = score <= best;
         if (score <= best)
         {
             Database.Instance.SetLevelScore(level, score);
         }
+
+        RecordRunEnd();
 
         GameManager.Instance?.FireEvent("Win");
         Replay();
