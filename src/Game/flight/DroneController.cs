@@ -81,6 +81,11 @@ public partial class DroneController : Component
 
     public bool lastRunWasBest;
 
+    /// <summary>Why the last run was lost, and for a hit too hard its relative speed.</summary>
+    public LossReason lastLossReason;
+
+    public float lastImpactSpeed;
+
     // Gravity as authored: the playback switches it off and gives it back.
     private bool authoredGravity = true;
 
@@ -123,7 +128,7 @@ public partial class DroneController : Component
         {
             if (virgin || engineOn)
             {
-                Lose("Ölümcül Nesneye Çarptığı için kaybetti");
+                Lose("Ölümcül Nesneye Çarptığı için kaybetti", LossReason.DeadlyObject);
             }
 
             return;
@@ -131,7 +136,7 @@ public partial class DroneController : Component
 
         if (v > impactDurability && (virgin || engineOn))
         {
-            Lose("carpisma yasandigi icin kaybetti");
+            Lose("carpisma yasandigi icin kaybetti", LossReason.HardHit, v);
         }
     }
 
@@ -155,7 +160,7 @@ public partial class DroneController : Component
 
         if (stackPoint > 10 && engineOn)
         {
-            Lose("Stack Point Asildigi icin kaybetti");
+            Lose("Stack Point Asildigi icin kaybetti", LossReason.Stuck);
         }
     }
 
@@ -199,13 +204,26 @@ public partial class DroneController : Component
         return start.Transform.Position;
     }
 
-    public void Lose(string why)
+    public void Lose(string why) => Lose(why, LossReason.Crashed);
+
+    /// <summary>The drone has left its course's bounds during a live run: the run is lost.</summary>
+    public void LeaveCourse()
+    {
+        if (isRecording && (virgin || engineOn))
+        {
+            Lose("Parkur sinirlarinin disina ciktigi icin kaybetti", LossReason.OutOfCourse);
+        }
+    }
+
+    private void Lose(string why, LossReason reason, float impactSpeed = 0f)
     {
         if (!isRecording)
         {
             return;
         }
 
+        lastLossReason = reason;
+        lastImpactSpeed = impactSpeed;
         Log.Info(why);
         engineOn = false;
         virgin = false;
