@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>What the end of a run tells the player, and the edges of a course that end a run.</summary>
 internal static class RunResults
