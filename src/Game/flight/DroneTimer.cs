@@ -55,6 +55,16 @@ public class DroneTimer : Component
         return timer.LastScore;
     }
 
+    /// <summary>Shows a stopped time on the timer text (the run a replay has just played).</summary>
+    public static void ShowTime(float t)
+    {
+        var text = TimerText;
+        if (text is not null)
+        {
+            text.Content = TimeToString(t);
+        }
+    }
+
     public static string TimeToString(float t)
     {
         if (t == float.MaxValue)
