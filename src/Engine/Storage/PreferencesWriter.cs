@@ -59,7 +59,10 @@ internal sealed class PreferencesWriter : IDisposable
             _idle.Reset();
         }
 
+        // The one worker of the engine's own: file writes, with nothing of the game's on it.
+#pragma warning disable RS0030
         ThreadPool.UnsafeQueueUserWorkItem(static w => w.Drain(), this, preferLocal: false);
+#pragma warning restore RS0030
     }
 
     /// <summary>Blocks until every handed-in snapshot is written or has failed.</summary>
