@@ -70,6 +70,8 @@ public partial class DroneController : Component
 
     internal List<DroneRecord> lastRecord = new();
 
+    private const int RecordCapacity = 3600;
+
     public bool isReplaying;
     public bool isRecording = true;
     public int playIndex;
@@ -176,7 +178,8 @@ public partial class DroneController : Component
     {
         if (isRecording)
         {
-            lastRecord = new List<DroneRecord>();
+            // Room for a minute at 60 frames a second up front, so flight does not regrow the list.
+            lastRecord = new List<DroneRecord>(RecordCapacity);
         }
         else
         {
@@ -311,8 +314,10 @@ public partial class DroneController : Component
         leftEngineOn = Input.GetKey(KeyCode.A);
         rightEngineOn = Input.GetKey(KeyCode.D);
         var half = Screen.Width / 2;
-        foreach (var touch in Input.Touches)
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (HitsUi(touch.Position))
             {
                 continue;
