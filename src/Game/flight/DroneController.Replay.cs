@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Rotorun.Engine;
 
 namespace Rotorun.Game;
@@ -38,16 +38,13 @@ public partial class DroneController
     private void PlaybackStep(float t)
     {
         // Only look ahead from the pair used last; earlier pairs are behind the playback for good.
-        for (var i = playIndex; i < lastRecord.Count - 1; i++)
+        var samples = CollectionsMarshal.AsSpan(lastRecord);
+        var i = RecordingPlayhead.FindPair(samples, playIndex, t);
+        if (i >= 0)
         {
-            var rec = lastRecord[i];
-            var rec2 = lastRecord[i + 1];
-            if (rec.time <= t && t < rec2.time)
-            {
-                SetControlFromRecord(rec, rec2, (t - rec.time) / (rec2.time - rec.time));
-                playIndex = i;
-                return;
-            }
+            SetControlFromRecord(samples[i], samples[i + 1], RecordingPlayhead.Factor(samples[i], samples[i + 1], t));
+            playIndex = i;
+            return;
         }
 
         if (lastRecord.Count == 0 || t > lastRecord[^1].time)
@@ -60,9 +57,14 @@ public partial class DroneController
     {
         leftEngineOn = rec.state is DroneRecord.CONTROL_STATE.LEFT or DroneRecord.CONTROL_STATE.BOTH;
         rightEngineOn = rec.state is DroneRecord.CONTROL_STATE.RIGHT or DroneRecord.CONTROL_STATE.BOTH;
-        d = Math.Clamp(d, 0f, 1f);
-        Transform.Position = rec.position + ((rec2.position - rec.position) * d);
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(rec.rotation, rec2.rotation, d));
+        (Transform.Position, Transform.Rotation) = RecordingPlayhead.Blend(rec, rec2, d);
+    }
+
+    /// <summary>Plays a kept recording as the replay of a won run is played (the replay viewer's entry).</summary>
+    internal void PlayRecording(List<DroneRecord> samples)
+    {
+        lastRecord = samples;
+        Replay();
     }
 
     private void Replay()

@@ -243,6 +243,8 @@ public partial class DroneController : Component
             Database.Instance.SetLevelScore(level, score);
         }
 
+        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X);
+
         GameManager.Instance?.FireEvent("Win");
         Replay();
     }
