@@ -18,7 +18,8 @@ public class GhostDrone : GameEventListener
     private readonly List<Gate> _gates = new();
     private GameObject? _body;
     private ReplayFile? _best;
-    private float _runReset = float.NaN;
+    // Every recorded reset starts a new sample list: that is how a new run is told from the last.
+    private List<DroneRecord>? _runRecord;
     private bool _running;
     private int _index;
 
@@ -46,12 +47,12 @@ public class GhostDrone : GameEventListener
         if (EngineObject.IsMissing(drone) || !drone.isRecording || ReplayViewer.IsWatching)
         {
             _running = false;
-            _runReset = float.NaN;
+            _runRecord = null;
             Hide();
             return;
         }
 
-        if (drone.lastResetTime != _runReset)
+        if (!ReferenceEquals(drone.lastRecord, _runRecord))
         {
             BeginRun(drone);
         }
@@ -71,7 +72,7 @@ public class GhostDrone : GameEventListener
 
     private void BeginRun(DroneController drone)
     {
-        _runReset = drone.lastResetTime;
+        _runRecord = drone.lastRecord;
         _running = true;
         _index = 0;
         _gates.Clear();
