@@ -53,7 +53,7 @@ public class ReplayViewer : Component
             return;
         }
 
-        drone.PlayRecording([.. _run.Samples]);
+        drone.PlayRecording([.. _run.Samples], _run.RunTime);
         Paused = false;
         Apply();
     }

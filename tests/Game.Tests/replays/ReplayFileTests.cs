@@ -5,7 +5,7 @@ namespace Rotorun.Game.Tests.Replays;
 
 public sealed class ReplayFileTests
 {
-    private static readonly DateTime Day = HostFixture.StartTime;
+    private static readonly DateTime Day = HostFixture.Noon;
 
     [Fact]
     public void A_won_course_is_kept_as_a_replay_that_reads_back_sample_for_sample()
