@@ -32,6 +32,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly ViewTarget _target;
     private readonly int _unlitLocation;
     private readonly int _stripesLocation;
+    private readonly int _stripeShadeLocation;
     private readonly int _phaseLocation;
     private readonly int _sweepLocation;
     private readonly int _rimLocation;
@@ -53,6 +54,7 @@ public sealed class SceneDrawer : IDisposable
         _target = new ViewTarget();
         _unlitLocation = _lit.Location("unlit");
         _stripesLocation = _lit.Location("stripes");
+        _stripeShadeLocation = _lit.Location("stripeShade");
         _phaseLocation = _propeller.Location("phase");
         _sweepLocation = _propeller.Location("sweep");
         _rimLocation = _propeller.Location("rim");
@@ -82,7 +84,7 @@ public sealed class SceneDrawer : IDisposable
         var shadows = profile.Shadows && light is not null && _shadow.IsValid;
         if (shadows)
         {
-            var extent = ShadowExtent(view, width / (float)height);
+            var extent = ShadowExtent(view, width / (float)height, profile);
             _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, DrawCasters);
         }
 
@@ -146,12 +148,12 @@ public sealed class SceneDrawer : IDisposable
         _target.Dispose();
     }
 
-    /// <summary>The side of the shadowed square: what the view spans at the drone's distance, with room around it.</summary>
-    private static float ShadowExtent(Camera3D view, float aspect)
+    /// <summary>The side of the shadowed square: the profile's share of what the view spans at the drone's distance.</summary>
+    private static float ShadowExtent(Camera3D view, float aspect, QualityProfile profile)
     {
         var distance = Vector3.Distance(view.Position, view.Target);
         var across = 2f * distance * MathF.Tan(view.FovY * MathF.PI / 360f) * aspect;
-        return Math.Clamp(across * 1.3f, 10f, 80f);
+        return Math.Clamp(across * profile.ShadowReach, profile.ShadowMinimum, 90f);
     }
 
     private Light? FindLight()
@@ -258,6 +260,8 @@ public sealed class SceneDrawer : IDisposable
         var material = item.Material!;
         _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
         _lit.Set(_stripesLocation, material.GetFloat(Material.StripesProperty));
+        var shade = material.GetFloat(Material.StripeShadeProperty);
+        _lit.Set(_stripeShadeLocation, shade > 0f ? shade : 0.22f);
         _lit.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, IsFlat(item.Renderer!.Mesh!), Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
     }
 

@@ -96,15 +96,16 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Lit shapes; "unlit" draws the plain colour, "stripes" (a period in world units) paints diagonal dark bands.</summary>
+    /// <summary>Lit shapes; "unlit" draws the plain colour, "stripes" (a period in world units) paints diagonal bands of "stripeShade".</summary>
     public const string LitFragment = PixelCommon + """
 
         uniform int unlit;
         uniform float stripes;
+        uniform float stripeShade;
         void main()
         {
             vec3 base = colDiffuse.rgb;
-            if (stripes > 0.0 && fract((fragPosition.x + fragPosition.y) / stripes) < 0.5) base *= 0.22;
+            if (stripes > 0.0 && fract((fragPosition.x + fragPosition.y) / stripes) < 0.5) base *= stripeShade;
             if (unlit == 1)
             {
                 float haze = 1.0 - exp(-fogDensity * length(fragPosition - eye));

@@ -35,6 +35,7 @@ public sealed class GameSceneLookTests
 
         Assert.True(low.RenderScale < medium.RenderScale);
         Assert.True(!low.Shadows && medium.Shadows && high.ShadowMapSize > medium.ShadowMapSize);
+        Assert.True(high.ShadowReach > medium.ShadowReach && high.ShadowMinimum > medium.ShadowMinimum);
         Assert.True(high.SoftShadows && !medium.SoftShadows);
         // Low draws every other particle of a system.
         Assert.Equal([true, false, true, false], Enumerable.Range(0, 4).Select(low.DrawsParticle));
