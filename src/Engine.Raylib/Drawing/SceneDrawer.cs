@@ -110,7 +110,8 @@ public sealed class SceneDrawer : IDisposable
             shadows ? ShadowMap.TextureSlot : -1,
             profile.SoftShadows,
             _shadow.Texel,
-            _shadow.Bias);
+            _shadow.Bias,
+            _shadow.NormalOffset);
         _lit.SetFrame(frame);
         _propeller.SetFrame(frame);
         if (shadows)

@@ -22,6 +22,7 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform float shadowOffset;
         out vec2 fragTexCoord;
         out vec3 fragPosition;
         out vec3 ambientLight;
@@ -38,7 +39,8 @@ internal static class ShaderSources
             ambientLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             sunFacing = max(dot(n, -lightDir), 0.0);
             sunLight = lightColor * sunFacing;
-            shadowPosition = lightVP * world;
+            // Looked up a little off the surface, along its normal: a face the sun grazes does not shade itself.
+            shadowPosition = lightVP * vec4(world.xyz + (n * shadowOffset * (2.0 - sunFacing)), 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -70,8 +72,7 @@ internal static class ShaderSources
             vec3 p = shadowPosition.xyz / shadowPosition.w * 0.5 + 0.5;
             vec2 edge = min(p.xy, 1.0 - p.xy);
             if (min(edge.x, edge.y) <= 0.0 || p.z >= 1.0) return 1.0;
-            // Surfaces the sun grazes need more room against their own depth.
-            float d = p.z - shadowBias * (1.0 + 5.0 * (1.0 - sunFacing));
+            float d = p.z - shadowBias;
             float lit;
             if (softShadows == 1)
             {

@@ -45,8 +45,11 @@ internal sealed class ShadowMap : IDisposable
 
     public float Texel => _size > 0 ? 1f / _size : 0f;
 
-    /// <summary>How much nearer the light a surface must be than the stored depth to shade it: a texel for a surface facing the light, in depth units.</summary>
+    /// <summary>How much nearer the light a surface must be than the stored depth to shade it: a texel's width, in depth units.</summary>
     public float Bias { get; private set; }
+
+    /// <summary>How far along its normal a surface looks its shadow up, in world units: a texel and a half.</summary>
+    public float NormalOffset { get; private set; }
 
     /// <summary>
     /// Draws the casters into a <paramref name="size"/>² map of a square <paramref name="extent"/> units wide
@@ -63,6 +66,7 @@ internal sealed class ShadowMap : IDisposable
         _centre = centre;
         _half = extent / 2f;
         Bias = (extent / size) / (LightDistance * 2f);
+        NormalOffset = 1.5f * extent / size;
         var camera = new Camera3D
         {
             Position = centre - (dir * LightDistance),
