@@ -44,6 +44,7 @@ internal static class Program
 
     private static int Measure(Options options, string dataFolder)
     {
+        GameTypes.Register();
         using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder });
         var assets = AssetPaths.FindAssetsRoot();
         host.Scenes.Source = new FileSceneSource(assets, GameAssets.CreateRegistry());
