@@ -81,7 +81,13 @@ public sealed class FontSet : IDisposable
             list.Add(c);
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2192, 0x25B6]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x25B6, 0x2713]);
+
+        // Arrows in eight directions, for markers that point off screen.
+        for (var c = 0x2190; c <= 0x2199; c++)
+        {
+            list.Add(c);
+        }
         return list.ToArray();
     }
 }
