@@ -13,7 +13,6 @@ public sealed class FontSet : IDisposable
 {
     public const string FontFileName = "DejaVuSans.ttf";
 
-    private static readonly int[] s_sizes = [24, 64];
     private readonly List<(int Size, Font Font)> _fonts = new();
 
     public FontSet(string? fontsFolder, Logger log)
@@ -26,7 +25,7 @@ public sealed class FontSet : IDisposable
         }
 
         var codepoints = Codepoints();
-        foreach (var size in s_sizes)
+        foreach (var size in FontMetrics.BaseSizes)
         {
             var font = Rl.LoadFontEx(path, size, codepoints, codepoints.Length);
             Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -42,9 +41,10 @@ public sealed class FontSet : IDisposable
             return Rl.GetFontDefault();
         }
 
+        var wanted = FontMetrics.BaseSizeFor(size);
         foreach (var (s, font) in _fonts)
         {
-            if (s >= size * 0.9f)
+            if (s == wanted)
             {
                 return font;
             }
