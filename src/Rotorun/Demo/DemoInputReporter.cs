@@ -1,12 +1,12 @@
 using System.Numerics;
 using Rotorun.Engine;
 
-namespace Rotorun.Game;
+namespace Rotorun;
 
 /// <summary>
 /// The demo scene's listener: reports presses and releases of the thrust keys and clicks of the demo
 /// button in the log, and slides its object sideways while A or D is held, so input is visible both
-/// on screen and in the log. Only the backend's demo scene uses it.
+/// on screen and in the log. Only the demo scene uses it.
 /// </summary>
 public sealed class DemoInputReporter : Component
 {

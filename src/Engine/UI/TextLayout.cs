@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.Engine;
 
 /// <summary>Breaks a text into lines that fit a width (at spaces; explicit line breaks kept) and places them by alignment.</summary>
-internal static class TextLayout
+public static class TextLayout
 {
     public const float LineSpacing = 1.15f;
 

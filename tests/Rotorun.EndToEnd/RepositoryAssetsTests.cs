@@ -1,14 +1,14 @@
-using System.Reflection;
+using Rotorun.Engine;
 
-namespace Rotorun.Engine.Tests.Scenes;
+namespace Rotorun.EndToEnd;
 
+/// <summary>The bundled scenes and prefabs, loaded in-process with the component types the game's launcher registers.</summary>
 public sealed class RepositoryAssetsTests
 {
     [Fact]
     public void Every_scene_and_prefab_of_the_repository_loads_without_a_fault()
     {
-        // The game's component types live in the game assembly; load it so the registry finds them.
-        Assembly.Load("Rotorun.Game");
+        SceneTypes.Register();
         var root = AssetPaths.FindAssetsRoot();
 
         var errors = SceneValidator.Validate(root);

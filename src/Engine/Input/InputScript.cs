@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.Engine;
 
 /// <summary>
 /// A timed list of key and pointer presses, one per line: a time in seconds since the first frame,

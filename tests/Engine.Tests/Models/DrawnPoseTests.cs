@@ -1,8 +1,5 @@
 using System.Numerics;
-using Rotorun.Engine;
-using Rotorun.Engine.Raylib;
-
-namespace Rotorun.EndToEnd;
+namespace Rotorun.Engine.Tests.Models;
 
 /// <summary>Rigid bodies are drawn between their last two physics steps; the simulation keeps its own pose.</summary>
 public sealed class DrawnPoseTests : IDisposable
@@ -37,7 +34,7 @@ public sealed class DrawnPoseTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void ABodyAndItsChildrenAreDrawnBetweenTheLastTwoSteps()
+    public void A_body_and_its_children_are_drawn_between_the_last_two_steps()
     {
         var alpha = _host.Time.StepInterpolation;
         Assert.InRange(alpha, 0.05f, 0.95f);
@@ -56,7 +53,7 @@ public sealed class DrawnPoseTests : IDisposable
     }
 
     [Fact]
-    public void ABodyPlacedByCodeSinceTheLastStepIsDrawnWhereItWasPut()
+    public void A_body_placed_by_code_since_the_last_step_is_drawn_where_it_was_put()
     {
         _body.Transform.Position = new Vector3(-20, 2, 0);
 
@@ -66,7 +63,7 @@ public sealed class DrawnPoseTests : IDisposable
     }
 
     [Fact]
-    public void ACameraAimedAtABodyLooksAtItsDrawnPoseAndOtherwiseWhereItLooks()
+    public void A_camera_aimed_at_a_body_looks_at_its_drawn_pose_and_otherwise_where_it_looks()
     {
         var eye = new Vector3(0, 12, -8);
         var stepped = _body.Transform.Position;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.Engine;
 
 /// <summary>Plays an input script into the live input as its times come due.</summary>
 public sealed class InputScriptPlayer
@@ -71,7 +71,7 @@ public sealed class InputScriptPlayer
                 input.AddText(e.Text ?? string.Empty);
                 break;
             case InputScriptAction.Scroll:
-                input.AddScroll(e.Amount * InputFeeder.AxisPerNotch);
+                input.AddScroll(e.Amount * InputState.ScrollAxisPerNotch);
                 break;
             case InputScriptAction.TouchDown:
             case InputScriptAction.TouchMove:

@@ -1,6 +1,6 @@
 using Rotorun.Engine;
 
-namespace Rotorun.Game.Tests;
+namespace Rotorun.TestSupport;
 
 /// <summary>Scenes built by test code, by name, in place of scene files.</summary>
 public sealed class CodeSceneSource : ISceneSource

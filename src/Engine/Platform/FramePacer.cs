@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.Engine;
 
 /// <summary>Holds the loop to a frame rate by waiting out the rest of each frame (sleep, then a short spin).</summary>
 public sealed class FramePacer

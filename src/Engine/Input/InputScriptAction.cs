@@ -1,4 +1,4 @@
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.Engine;
 
 public enum InputScriptAction
 {

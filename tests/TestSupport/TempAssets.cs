@@ -1,4 +1,4 @@
-namespace Rotorun.Engine.Tests.Scenes;
+namespace Rotorun.TestSupport;
 
 /// <summary>A throwaway assets folder that a test fills with scene, prefab and asset files.</summary>
 public sealed class TempAssets : IDisposable

@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.Engine;
 
 /// <summary>
 /// Where to draw an object: its pose, moved for a rigid body (and everything under it) to the point
 /// between the last two physics steps that the frame has reached, so a 50 Hz simulation looks smooth
 /// at 60 frames a second. The simulation itself is left alone.
 /// </summary>
-internal sealed class BodyPoses
+public sealed class BodyPoses
 {
     // A body whose transform no longer matches its latest step was placed by code since then (a reset): draw it where it is.
     private const float MovedDistance = 1e-4f;

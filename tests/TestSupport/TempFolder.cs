@@ -1,11 +1,11 @@
-namespace Rotorun.Engine.Tests.Storage;
+namespace Rotorun.TestSupport;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it at the end.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    public TempFolder(string prefix = "rotorun-test-")
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rotorun-test-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
@@ -15,9 +15,16 @@ public sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(Path))
+        try
         {
             Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open (a log, a child process) keeps the folder; the system's temp clean-up takes it.
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.Engine;
 
 /// <summary>Frame costs (input, frame loop, drawing and presenting; not the pacing wait) and the time to the first shown frame.</summary>
 public sealed class FrameStatistics
