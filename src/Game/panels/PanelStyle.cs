@@ -43,5 +43,8 @@ public static class PanelStyle
 
     public const float CloseHeight = 54f;
 
+    /// <summary>How far the close button keeps from the panel's top and right edges.</summary>
+    public const float CloseInset = 16f;
+
     private static Color Hex(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
 }

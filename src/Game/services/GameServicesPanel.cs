@@ -58,9 +58,11 @@ public sealed class GameServicesPanel : Component
 
         var slab = Child(root, "Panel", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(Width, Height));
         slab.AddComponent<Image>().Color = PanelStyle.Background;
-        var heading = AddText(slab, "Title", title, PanelStyle.TitleSize, new Vector2(PanelStyle.Padding, PanelStyle.Padding), new Vector2(Width - PanelStyle.CloseWidth - (3 * PanelStyle.Padding), 60), PanelStyle.Title);
+        // Centred between the close button and its mirror image, as the scenes' panels have it.
+        var side = PanelStyle.CloseWidth + (2 * PanelStyle.CloseInset);
+        var heading = AddText(slab, "Title", title, PanelStyle.TitleSize, new Vector2(side, PanelStyle.Padding), new Vector2(Width - (2 * side), 60), PanelStyle.Title);
         heading.Bold = true;
-        heading.Alignment = TextAlignment.MiddleLeft;
+        heading.Alignment = TextAlignment.MiddleCenter;
 
         var y = TableTop;
         if (header.Count > 0)
@@ -88,7 +90,7 @@ public sealed class GameServicesPanel : Component
             }
         }
 
-        var close = Child(slab, "Close", Vector2.Zero, Vector2.Zero, new Vector2(Width - PanelStyle.Padding - PanelStyle.CloseWidth, PanelStyle.Padding), new Vector2(PanelStyle.CloseWidth, PanelStyle.CloseHeight));
+        var close = Child(slab, "Close", Vector2.Zero, Vector2.Zero, new Vector2(Width - PanelStyle.CloseInset - PanelStyle.CloseWidth, PanelStyle.CloseInset), new Vector2(PanelStyle.CloseWidth, PanelStyle.CloseHeight));
         close.AddComponent<Image>().Color = PanelStyle.Close;
         var button = close.AddComponent<Button>();
         var label = AddText(close, "Label", Translate.Text("Close"), PanelStyle.BodySize, Vector2.Zero, new Vector2(PanelStyle.CloseWidth, PanelStyle.CloseHeight), Color.White);
