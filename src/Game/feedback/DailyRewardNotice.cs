@@ -10,15 +10,17 @@ public class DailyRewardNotice : Component
     public Text? text;
 
     private int _shownDay;
+    private int _shownLanguage = -1;
 
     protected override void Update()
     {
-        if (IsMissing(reward) || IsMissing(text) || reward.PaidDay == _shownDay)
+        if (IsMissing(reward) || IsMissing(text) || reward.PaidDay == 0 || (reward.PaidDay == _shownDay && Database.Instance.Lang == _shownLanguage))
         {
             return;
         }
 
         _shownDay = reward.PaidDay;
+        _shownLanguage = Database.Instance.Lang;
         text.Content = reward.PaidDay == 5
             ? Translate.Format("Day {0} of 5: streak complete", reward.PaidDay)
             : Translate.Format("Day {0} of 5: +{1} gold", reward.PaidDay, reward.PaidGold);

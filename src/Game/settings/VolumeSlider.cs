@@ -16,6 +16,7 @@ public class VolumeSlider : Component
     public Text? percent;
 
     private Action<float>? _listener;
+    private int _shownLanguage = -1;
 
     /// <summary>Bound to the row's minus button.</summary>
     public void StepDown() => Set(Current - StepSize);
@@ -35,6 +36,15 @@ public class VolumeSlider : Component
         }
 
         Show();
+    }
+
+    // A change of language puts the scene's texts back and translates them; this one is written here.
+    protected override void Update()
+    {
+        if (Database.Instance.Lang != _shownLanguage)
+        {
+            Show();
+        }
     }
 
     protected override void OnDestroy()
@@ -68,6 +78,7 @@ public class VolumeSlider : Component
 
     private void Show()
     {
+        _shownLanguage = Database.Instance.Lang;
         if (!IsMissing(percent))
         {
             percent.Content = Translate.Format("{0}%", ((int)MathF.Round(Current * 100f)).ToString(CultureInfo.InvariantCulture));
