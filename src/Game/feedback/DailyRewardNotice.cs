@@ -22,7 +22,7 @@ public class DailyRewardNotice : Component
         _shownDay = reward.PaidDay;
         _shownLanguage = Database.Instance.Lang;
         text.Content = reward.PaidDay == 5
-            ? Translate.Format("Day {0} of 5: streak complete", reward.PaidDay)
-            : Translate.Format("Day {0} of 5: +{1} gold", reward.PaidDay, reward.PaidGold);
+            ? Translation.Format("Day {0} of 5: streak complete", reward.PaidDay)
+            : Translation.Format("Day {0} of 5: +{1} gold", reward.PaidDay, reward.PaidGold);
     }
 }

@@ -23,8 +23,8 @@ public class GiftNotice : Component
         }
 
         notice.Show(_givenBefore || IsMissing(gift) || !Database.Instance.fg_vote
-            ? Translate.Text("The gift was already taken")
-            : Translate.Format("You got {0} gold", gift.GiftPrice));
+            ? Translation.Of("The gift was already taken")
+            : Translation.Format("You got {0} gold", gift.GiftPrice));
         _givenBefore = Database.Instance.fg_vote;
     }
 }

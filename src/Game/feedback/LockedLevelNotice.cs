@@ -20,11 +20,11 @@ public class LockedLevelNotice : Component
         var index = GameConfigs.GetLevelID(levelLock.level);
         if (index > 0)
         {
-            notice.Show(Translate.Format("Win level {0} to unlock level {1}", GameConfigs.Levels[index - 1], levelLock.level));
+            notice.Show(Translation.Format("Win level {0} to unlock level {1}", GameConfigs.Levels[index - 1], levelLock.level));
         }
         else
         {
-            notice.Show(Translate.Text("Locked"));
+            notice.Show(Translation.Of("Locked"));
         }
     }
 }

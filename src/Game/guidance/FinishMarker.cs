@@ -50,7 +50,7 @@ public class FinishMarker : Component
 
             if (!IsMissing(distance))
             {
-                distance.Content = Translate.Format("{0} m", p.Metres);
+                distance.Content = Translation.Format("{0} m", p.Metres);
             }
         }
     }

@@ -25,7 +25,7 @@ public static class ServiceScreens
     public static GameServicesPanel Achievements(IReadOnlyDictionary<string, double> progress)
     {
         var rows = s_achievements.Select(a => Achievement(a.Name, a.Level, progress.TryGetValue(a.Id, out var p) ? p : null)).ToList();
-        return GameServicesPanel.Open(Translate.Text("Achievements"), [], rows, s_achievementColumns);
+        return GameServicesPanel.Open(Translation.Of("Achievements"), [], rows, s_achievementColumns);
     }
 
     /// <summary>Every level's row, or the row of the one level of <paramref name="boardId"/>.</summary>
@@ -33,31 +33,31 @@ public static class ServiceScreens
     {
         var levels = boardId is null ? GameConfigs.Levels : GameConfigs.Levels.Where(l => GameConfigs.GetLevelBoardId(l) == boardId).ToArray();
         var title = boardId is null || levels.Length == 0
-            ? Translate.Text(boardId is null ? "Leaderboards" : "Leaderboard")
-            : Translate.Text("Leaderboard") + ": " + LevelName(levels[0]);
+            ? Translation.Of(boardId is null ? "Leaderboards" : "Leaderboard")
+            : Translation.Of("Leaderboard") + ": " + LevelName(levels[0]);
         if (levels.Length == 0)
         {
             return NotReachable(title, "Unknown leaderboard.");
         }
 
-        var header = new[] { Translate.Text("Level"), Translate.Text("Best time"), Translate.Text("Date"), Translate.Text("Leaderboard") };
+        var header = new[] { Translation.Of("Level"), Translation.Of("Best time"), Translation.Of("Date"), Translation.Of("Leaderboard") };
         var rows = levels.Select(level => BoardRow(level, boards)).ToList();
         return GameServicesPanel.Open(title, header, rows, s_boardColumns);
     }
 
-    public static GameServicesPanel NotReachable(string title, string notice) => GameServicesPanel.Open(title, Translate.Text(notice));
+    public static GameServicesPanel NotReachable(string title, string notice) => GameServicesPanel.Open(title, Translation.Of(notice));
 
-    public static string LevelName(string level) => Translate.Text("Level") + " " + level;
+    public static string LevelName(string level) => Translation.Of("Level") + " " + level;
 
     private static PanelRow Achievement(string name, string level, double? progress)
     {
         var state = progress switch
         {
-            >= 100d => Translate.Text("Unlocked"),
-            > 0d => Translate.Format("{0}%", Math.Floor(progress.Value).ToString(CultureInfo.InvariantCulture)),
-            _ => Translate.Text("Locked"),
+            >= 100d => Translation.Of("Unlocked"),
+            > 0d => Translation.Format("{0}%", Math.Floor(progress.Value).ToString(CultureInfo.InvariantCulture)),
+            _ => Translation.Of("Locked"),
         };
-        return new PanelRow([Translate.Text(name), Translate.Format("Win level {0}", level), state], progress >= 100d);
+        return new PanelRow([Translation.Of(name), Translation.Format("Win level {0}", level), state], progress >= 100d);
     }
 
     private static PanelRow BoardRow(string level, IReadOnlyDictionary<string, long> boards)

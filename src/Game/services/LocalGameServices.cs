@@ -139,12 +139,12 @@ public sealed class LocalGameServices
 
     public GameServicesPanel ShowAchievementsUI() => CanReach()
         ? ServiceScreens.Achievements(Record.Achievements)
-        : ServiceScreens.NotReachable(Translate.Text("Achievements"), "Not signed in.");
+        : ServiceScreens.NotReachable(Translation.Of("Achievements"), "Not signed in.");
 
     /// <summary>The screen of every leaderboard, or of one when <paramref name="leaderboardId"/> is given.</summary>
     public GameServicesPanel ShowLeaderboardUI(string? leaderboardId = null) => CanReach()
         ? ServiceScreens.Leaderboards(Record.Leaderboards, leaderboardId)
-        : ServiceScreens.NotReachable(Translate.Text(leaderboardId is null ? "Leaderboards" : "Leaderboard"), "Not signed in.");
+        : ServiceScreens.NotReachable(Translation.Of(leaderboardId is null ? "Leaderboards" : "Leaderboard"), "Not signed in.");
 
     /// <summary>Runs the answers queued in earlier frames, in the order they were asked for.</summary>
     internal void DeliverDue()

@@ -81,7 +81,7 @@ public class VolumeSlider : Component
         _shownLanguage = Database.Instance.Lang;
         if (!IsMissing(percent))
         {
-            percent.Content = Translate.Format("{0}%", ((int)MathF.Round(Current * 100f)).ToString(CultureInfo.InvariantCulture));
+            percent.Content = Translation.Format("{0}%", ((int)MathF.Round(Current * 100f)).ToString(CultureInfo.InvariantCulture));
         }
     }
 }

@@ -15,16 +15,22 @@ public sealed class TextFitTests
 
     private static readonly FontMetrics s_font = FontMetrics.Load(Path.Combine(AssetPaths.FindAssetsRoot(), "fonts", "DejaVuSans.ttf"));
 
-    /// <summary>Texts that code writes: the text's path, the table key and the longest values it is given.</summary>
-    private static readonly (string Scene, string Path, string Key, object[] Values)[] s_written =
+    /// <summary>Texts that code writes: the text's path and what it shows at its longest.</summary>
+    private static readonly (string Scene, string Path, Func<string> Content)[] s_written =
     [
-        ("0-MENU", "UI/Notice/Box/Text", "Win level {0} to unlock level {1}", ["14", "15"]),
-        ("0-MENU", "UI/Notice/Box/Text", "You got {0} gold", [100]),
-        ("0-MENU", "UI/Notice/Box/Text", "The gift was already taken", []),
-        ("0-MENU", "UI/Daily Reward/Paid", "Day {0} of 5: +{1} gold", [4, 100]),
-        ("0-MENU", "UI/Daily Reward/Paid", "Day {0} of 5: streak complete", [5]),
-        ("0-MENU", "UI/Settings/Master/Percent", "{0}%", [100]),
-        ("1-ASIL BOLUM", "Canvas/FinishMarker/Distance", "{0} m", [120]),
+        ("0-MENU", "UI/Notice/Box/Text", () => Translation.Format("Win level {0} to unlock level {1}", "14", "15")),
+        ("0-MENU", "UI/Notice/Box/Text", () => Translation.Format("You got {0} gold", 100)),
+        ("0-MENU", "UI/Notice/Box/Text", () => Translation.Of("The gift was already taken")),
+        ("0-MENU", "UI/Daily Reward/Paid", () => Translation.Format("Day {0} of 5: +{1} gold", 4, 100)),
+        ("0-MENU", "UI/Daily Reward/Paid", () => Translation.Format("Day {0} of 5: streak complete", 5)),
+        ("0-MENU", "UI/Settings/Master/Percent", () => Translation.Format("{0}%", 100)),
+        ("1-ASIL BOLUM", "Canvas/FinishMarker/Distance", () => Translation.Format("{0} m", 120)),
+        ("1-ASIL BOLUM", "Canvas/LosePanel/Title", () => Translation.Format(LossResult.HardHitText, "99.9")),
+        ("1-ASIL BOLUM", "Canvas/LosePanel/Title", () => Translation.Of(LossResult.DeadlyText)),
+        ("1-ASIL BOLUM", "Canvas/LosePanel/Title", () => Translation.Of(LossResult.StuckText)),
+        ("1-ASIL BOLUM", "Canvas/LosePanel/Title", () => Translation.Of(LossResult.OutOfCourseText)),
+        ("1-ASIL BOLUM", "Canvas/WinPanel/Result/RunTime", () => Translation.Of(WinResult.TimeCaption) + "  59 : 59 : 999"),
+        ("1-ASIL BOLUM", "Canvas/WinPanel/Result/BestTime", () => Translation.Of(WinResult.BestCaption) + "  59 : 59 : 999"),
     ];
 
     public static TheoryData<string, int> Screens()
@@ -53,10 +59,9 @@ public sealed class TextFitTests
             overflows.Add(fit.Check(text, Width, Height) ?? string.Empty);
         }
 
-        foreach (var (_, path, key, values) in s_written.Where(x => x.Scene == scene))
+        foreach (var (_, path, content) in s_written.Where(x => x.Scene == scene))
         {
-            var text = Find(path).GetComponent<Text>()!;
-            overflows.Add(fit.Check(text, Translate.Format(key, values), Width, Height) ?? string.Empty);
+            overflows.Add(fit.Check(Find(path).GetComponent<Text>()!, content(), Width, Height) ?? string.Empty);
         }
 
         if (scene == "0-MENU")
