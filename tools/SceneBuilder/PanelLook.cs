@@ -12,6 +12,12 @@ internal static class PanelLook
     public const string Slab = "#141E29";
     public static readonly double[] Backdrop = [0, 0, 0, 0.6];
 
+    /// <summary>The slab's colour see-through, for panels over the flight that must not hide it.</summary>
+    public static readonly double[] SeeThrough = [20 / 255.0, 30 / 255.0, 41 / 255.0, 0.8];
+
+    /// <summary>A see-through slab behind a panel's content, centred on its parent.</summary>
+    public static Node SlabAt(double x, double y, double w, double h) => Ui.Rect("Slab", [0.5, 0.5], [0.5, 0.5], x, y, w, h).Image(SeeThrough, raycast: false);
+
     /// <summary>
     /// Makes a panel modal: a backdrop reaching past the window dims and blocks what is under the
     /// panel, and the slab is painted again over it. Both are the panel's first children, so the

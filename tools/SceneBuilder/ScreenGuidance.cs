@@ -11,7 +11,7 @@ internal static class ScreenGuidance
 {
     private static readonly double[] TopCentre = [0.5, 0];
     private static readonly double[] BottomRight = [1, 1];
-    private static readonly double[] Slab = [0.08, 0.1, 0.14, 0.82];
+    private static readonly double[] Slab = PanelLook.SeeThrough;
     private static readonly double[] Muted = [0.75, 0.8, 0.86, 1];
     private static readonly double[] Accent = [0.55, 0.85, 1, 1];
 
