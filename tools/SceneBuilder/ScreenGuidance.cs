@@ -48,6 +48,7 @@ internal static class ScreenGuidance
             ["pointerLines"] = J.Ref($"{path}/Panel/Halves"),
             ["afterThrust"] = 0.0,
             ["showAfterLoss"] = true,
+            ["pointerLinesHeight"] = 40.0,
         });
         var panel = Ui.Rect("Panel", TopCentre, TopCentre, 0, 116, 780, 214).Image(Slab, raycast: false);
         panel.Active = false;

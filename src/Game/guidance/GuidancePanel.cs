@@ -21,6 +21,11 @@ public class GuidancePanel : GameEventListener
 
     public bool showAfterLoss = true;
 
+    /// <summary>How much taller (reference pixels) the panel is with the pointer lines shown.</summary>
+    public float pointerLinesHeight;
+
+    private float _fullHeight = float.NaN;
+
     private float _resetSeen = float.NaN;
     private float _thrustAt = float.NaN;
     private bool _lost;
@@ -53,10 +58,27 @@ public class GuidancePanel : GameEventListener
             panel.SetActive(show);
         }
 
-        if (show && !IsMissing(pointerLines) && pointerLines.ActiveSelf != Input.PointerPressSeen)
+        if (show && !IsMissing(pointerLines) && (pointerLines.ActiveSelf != Input.PointerPressSeen || float.IsNaN(_fullHeight)))
         {
             pointerLines.SetActive(Input.PointerPressSeen);
+            Fit(Input.PointerPressSeen);
         }
+    }
+
+    // Without the pointer lines the panel closes up under the lines above them.
+    private void Fit(bool withPointerLines)
+    {
+        if (panel!.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        if (float.IsNaN(_fullHeight))
+        {
+            _fullHeight = rect.SizeDelta.Y;
+        }
+
+        rect.SizeDelta = rect.SizeDelta with { Y = _fullHeight - (withPointerLines ? 0f : pointerLinesHeight) };
     }
 
     private bool ShouldShow()

@@ -13,6 +13,7 @@ public sealed class GameServicesPanel : Component
 
     private const float Width = 1080f;
     private const float Height = 660f;
+    private const float MinHeight = 280f;
     private const float RowHeight = 31f;
     private const float TableTop = 100f;
 
@@ -89,6 +90,9 @@ public sealed class GameServicesPanel : Component
                 lines.Add(notice);
             }
         }
+
+        // The slab grows with its rows, up to the full height for the fifteen levels.
+        slab.GetComponent<RectTransform>()!.SizeDelta = new Vector2(Width, MathF.Min(Height, MathF.Max(MinHeight, y + (notice is null ? 0 : 64) + (2 * PanelStyle.Padding))));
 
         var close = Child(slab, "Close", Vector2.Zero, Vector2.Zero, new Vector2(Width - PanelStyle.CloseInset - PanelStyle.CloseWidth, PanelStyle.CloseInset), new Vector2(PanelStyle.CloseWidth, PanelStyle.CloseHeight));
         close.AddComponent<Image>().Color = PanelStyle.Close;

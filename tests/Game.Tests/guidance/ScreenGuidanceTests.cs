@@ -33,8 +33,9 @@ public sealed class ScreenGuidanceTests
         Frames(w, 30);
         Assert.True(Panel("Guidance 1").ActiveSelf);
 
-        // Keys only so far: the screen halves are not mentioned.
+        // Keys only so far: the screen halves are not mentioned, and the panel closes up without them.
         Assert.False(Panel("Guidance 1").Transform.Find("Halves")!.GameObject.ActiveSelf);
+        var keysOnly = Panel("Guidance 1").GetComponent<RectTransform>()!.SizeDelta.Y;
 
         w.Host.Input.SetKey(KeyCode.A, true);
         Frames(w, 2);
@@ -51,6 +52,7 @@ public sealed class ScreenGuidanceTests
         Click(w, "LosePanel/Retry");
         Assert.True(Panel("Guidance 1").ActiveSelf);
         Assert.True(Panel("Guidance 1").Transform.Find("Halves")!.GameObject.ActiveSelf);
+        Assert.Equal(keysOnly + 40, Panel("Guidance 1").GetComponent<RectTransform>()!.SizeDelta.Y);
         w.Host.Input.SetKey(KeyCode.D, true);
         Frames(w, 2);
         Assert.False(Panel("Guidance 1").ActiveSelf);
