@@ -17,7 +17,7 @@ public sealed class MenuFeedbackTests : IDisposable
     [InlineData(2, "15", "Gewinne Strecke 14, um Strecke 15 freizuschalten")]
     public void A_locked_level_names_the_win_that_opens_it(int language, string level, string said)
     {
-        OpenMenu(language);
+        _fx.OpenMenu(language);
         _fx.Click($"UI/Levels/Level {level}");
 
         Assert.Equal(said, Shown());
@@ -32,7 +32,7 @@ public sealed class MenuFeedbackTests : IDisposable
     [Fact]
     public void The_gift_says_what_it_gave_and_then_that_it_was_taken()
     {
-        OpenMenu();
+        _fx.OpenMenu();
         var gold = Database.Instance.Gold;
 
         _fx.Click("UI/Menu Bar/Free gift");
@@ -63,7 +63,7 @@ public sealed class MenuFeedbackTests : IDisposable
     [Fact]
     public void The_loading_screen_shows_its_percent_from_its_first_frame()
     {
-        OpenMenu();
+        _fx.OpenMenu();
         _fx.Host.Input.MousePosition = Find("UI/Levels/Level 1").GetComponent<RectTransform>()!.GetScreenRect().Center;
         _fx.Host.Input.SetMouseButton(0, true);
         _fx.Frame();
@@ -78,16 +78,6 @@ public sealed class MenuFeedbackTests : IDisposable
         Assert.True(sign.IsActiveAndEnabled);
     }
 
-    private void OpenMenu(int language = 0)
-    {
-        Database.Instance.Lang = language;
-        _fx.Host.LoadScene("0-MENU");
-        _fx.Frame(2);
-        if (Find("UI/Daily Reward").ActiveSelf)
-        {
-            _fx.Click("UI/Daily Reward/Close");
-        }
-    }
 
     private static string? Shown() => Find("UI/Notice").GetComponent<Notice>()!.Shown;
 }

@@ -148,16 +148,7 @@ public sealed class ScreenGuidanceTests
         }
     }
 
-    private static GameObject Canvas(string path)
-    {
-        var at = GameObject.Find("Canvas")!.Transform;
-        foreach (var name in path.Split('/'))
-        {
-            at = at.Find(name) ?? throw new InvalidOperationException($"no {name} in Canvas/{path}");
-        }
-
-        return at.GameObject;
-    }
+    private static GameObject Canvas(string path) => TempDataHost.Find("Canvas/" + path);
 
     private static GameObject Panel(string holder) => Canvas(holder + "/Panel");
 

@@ -1,5 +1,6 @@
 using Rotorun.Engine;
 using Rotorun.Game.Tests.Course;
+using static Rotorun.Game.Tests.TempDataHost;
 
 namespace Rotorun.Game.Tests.Panels;
 
@@ -57,15 +58,4 @@ public sealed class PanelStyleTests
 
     private static Color Colour(string path) => Find(path).GetComponent<Image>()!.Color;
 
-    private static GameObject Find(string path)
-    {
-        var names = path.Split('/');
-        var at = GameObject.Find(names[0])!.Transform;
-        foreach (var name in names.Skip(1))
-        {
-            at = at.Find(name) ?? throw new InvalidOperationException($"no {name} in {path}");
-        }
-
-        return at.GameObject;
-    }
 }

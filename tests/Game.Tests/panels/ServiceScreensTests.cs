@@ -16,7 +16,7 @@ public sealed class ServiceScreensTests : IDisposable
     [InlineData(2, "Erfolge", "Erster Flug  Gewinne Strecke 1  Freigeschaltet", "Profi  Gewinne Strecke 15  Gesperrt")]
     public void Achievements_are_all_listed_by_name_with_what_earns_them_and_their_state(int language, string title, string first, string last)
     {
-        OpenMenu(language);
+        _fx.OpenMenu(language);
         GPG.instance.Achievement(GPGSIds.achievement_tutorial_successfully_completed, 100);
         _fx.Frame(2);
 
@@ -34,7 +34,7 @@ public sealed class ServiceScreensTests : IDisposable
     [InlineData(1, "Liderlik tabloları", "Bölüm 3  00 : 42 : 075  2026-12-22  42000")]
     public void Leaderboards_list_each_levels_best_time_its_date_and_the_board_value(int language, string title, string third)
     {
-        OpenMenu(language);
+        _fx.OpenMenu(language);
         Preferences.SetString("LoadingLevel", "3");
         Database.Instance.SetLevelScore("3", 42.75f);
         _fx.Frame(2);
@@ -50,7 +50,7 @@ public sealed class ServiceScreensTests : IDisposable
     [Fact]
     public void The_back_operation_closes_an_open_screen_and_says_whether_there_was_one()
     {
-        OpenMenu();
+        _fx.OpenMenu();
         _fx.Click("UI/Menu Bar/Leaderboards");
         Assert.NotNull(GameObject.FindObjectOfType<GameServicesPanel>());
 
@@ -60,14 +60,4 @@ public sealed class ServiceScreensTests : IDisposable
         Assert.False(GameServicesPanel.CloseOpen());
     }
 
-    private void OpenMenu(int language = 0)
-    {
-        Database.Instance.Lang = language;
-        _fx.Host.LoadScene("0-MENU");
-        _fx.Frame(3);
-        if (Find("UI/Daily Reward").ActiveSelf)
-        {
-            _fx.Click("UI/Daily Reward/Close");
-        }
-    }
 }

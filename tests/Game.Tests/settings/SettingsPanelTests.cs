@@ -56,13 +56,7 @@ public sealed class SettingsPanelTests : IDisposable
 
     private void OpenSettings()
     {
-        _fx.Host.LoadScene("0-MENU");
-        _fx.Frame(2);
-        if (Find("UI/Daily Reward").ActiveSelf)
-        {
-            _fx.Click("UI/Daily Reward/Close");
-        }
-
+        _fx.OpenMenu();
         _fx.Click("UI/Menu Bar/Settings");
         Assert.True(Find("UI/Settings").ActiveSelf);
     }
