@@ -23,6 +23,8 @@ public class FinishMarker : Component
     public float margin = 70f;
 
     private GameObject? _finish;
+    private int _shownMetres = -1;
+    private int _shownLanguage = -1;
 
     /// <summary>Whether the marker is on screen now.</summary>
     public bool IsShown => marker is { IsDestroyed: false } m && m.GameObject.ActiveSelf;
@@ -43,13 +45,16 @@ public class FinishMarker : Component
         if (place is { } p)
         {
             marker.AnchoredPosition = p.Position;
-            if (!IsMissing(arrow))
+            if (!IsMissing(arrow) && !ReferenceEquals(arrow.Content, p.Arrow))
             {
                 arrow.Content = p.Arrow;
             }
 
-            if (!IsMissing(distance))
+            // Written only when it changes, so a steady flight makes no new strings.
+            if (!IsMissing(distance) && (p.Metres != _shownMetres || Database.Instance.Lang != _shownLanguage))
             {
+                _shownMetres = p.Metres;
+                _shownLanguage = Database.Instance.Lang;
                 distance.Content = Translation.Format("{0} m", p.Metres);
             }
         }
