@@ -26,22 +26,28 @@ public sealed class PanelStyleTests
     }
 
     [Fact]
-    public void A_screen_built_at_run_time_looks_like_the_menus_panels()
+    public void Screens_built_at_run_time_look_like_the_menus_panels()
     {
         using var w = new CourseFlight("0-MENU");
+        var runs = GameObject.FindObjectOfType<LevelRunsPanel>()!;
+        runs.Show("1");
+        var runsSlab = runs.Panel!.Transform.Find("Panel")!;
+        AssertShade(PanelStyle.Background, runsSlab.GameObject.GetComponent<Image>()!.Color, "runs slab");
+        AssertShade(PanelStyle.Backdrop, runs.Panel.Transform.Find("Veil")!.GameObject.GetComponent<Image>()!.Color, "runs veil");
+
         var screen = LocalGameServices.Current.ShowLeaderboardUI();
         var slab = screen.Transform.Find("Panel")!;
         AssertShade(PanelStyle.Background, slab.GameObject.GetComponent<Image>()!.Color, "services slab");
         AssertShade(PanelStyle.Backdrop, screen.GetComponent<Image>()!.Color, "services backdrop");
 
-        foreach (var close in new[] { Find("UI/Settings/Close"), Find("UI/Daily Reward/Close"), slab.Find("Close")!.GameObject })
+        foreach (var close in new[] { Find("UI/Settings/Close"), Find("UI/Daily Reward/Close"), slab.Find("Close")!.GameObject, runsSlab.Find("Close")!.GameObject })
         {
             AssertShade(PanelStyle.Close, close.GetComponent<Image>()!.Color, close.Transform.Path);
             var r = close.GetComponent<RectTransform>()!;
             Assert.Equal(new System.Numerics.Vector2(PanelStyle.CloseWidth, PanelStyle.CloseHeight), r.SizeDelta);
         }
 
-        foreach (var title in new[] { Find("UI/Settings/Title"), Find("UI/Daily Reward/Title"), slab.Find("Title")!.GameObject })
+        foreach (var title in new[] { Find("UI/Settings/Title"), Find("UI/Daily Reward/Title"), slab.Find("Title")!.GameObject, runsSlab.Find("Title")!.GameObject })
         {
             var text = title.GetComponent<Text>()!;
             Assert.True(text.Bold, title.Transform.Path);

@@ -76,6 +76,13 @@ public sealed class TextFitTests
                     overflows.Add(fit.Check(text, Width, Height) ?? string.Empty);
                 }
             }
+
+            var runs = GameObject.FindObjectOfType<LevelRunsPanel>()!;
+            runs.Show("15");
+            foreach (var text in runs.Panel!.GetComponentsInChildren<Text>(true))
+            {
+                overflows.Add(fit.Check(text, Width, Height) ?? string.Empty);
+            }
         }
 
         overflows.RemoveAll(o => o.Length == 0);
