@@ -14,7 +14,7 @@ internal static class MenuFeedback
     /// <summary>The notice line above the menu bar, hidden until something is said.</summary>
     public static Node Notice()
     {
-        var box = Box.From([0.5, 1], 0, -112, 760, 52).Make("Box").Paint(PanelLook.Slab, false);
+        var box = Box.From([0.5, 1], 0, -101, 760, 46).Make("Box").Paint(PanelLook.Slab, false);
         box.Active = false;
         return new Node("Notice")
             .With("Notice", new JsonObject { ["box"] = J.Ref($"{NoticePath}/Box"), ["text"] = J.Ref($"{NoticePath}/Box/Text", "Text"), ["seconds"] = 3.5 })

@@ -22,6 +22,14 @@ public sealed class MenuFeedbackTests : IDisposable
 
         Assert.Equal(said, Shown());
         Assert.Equal(string.Empty, Preferences.GetString("LoadingLevel"));
+
+        // The line sits in the gap between the levels and the menu bar, covering no button.
+        var line = Find("UI/Notice/Box").GetComponent<RectTransform>()!.GetScreenRect();
+        foreach (var button in GameObject.FindObjectsOfType<Button>())
+        {
+            var r = button.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(r.X < line.XMax && r.XMax > line.X && r.Y < line.YMax && r.YMax > line.Y, $"the notice covers {button.Transform.Path}");
+        }
         Assert.Equal("0-MENU", SceneManager.ActiveSceneName);
 
         // The line goes after a few seconds.
