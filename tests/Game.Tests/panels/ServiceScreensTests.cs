@@ -37,6 +37,9 @@ public sealed class ServiceScreensTests : IDisposable
         _fx.OpenMenu(language);
         Preferences.SetString("LoadingLevel", "3");
         Database.Instance.SetLevelScore("3", 42.75f);
+
+        // A best time kept from before dates were noted has none.
+        Preferences.SetFloat("4Score", 10f);
         _fx.Frame(2);
 
         _fx.Click("UI/Menu Bar/Leaderboards");
@@ -44,6 +47,7 @@ public sealed class ServiceScreensTests : IDisposable
         Assert.Equal(title, panel.Title);
         Assert.Equal(15, panel.Lines.Count);
         Assert.Equal(third, panel.Lines[2]);
+        Assert.EndsWith("00 : 10 : 000  —  —", panel.Lines[3], StringComparison.Ordinal);
         Assert.EndsWith("-- : -- : ---  —  —", panel.Lines[0], StringComparison.Ordinal);
     }
 
