@@ -10,7 +10,7 @@ namespace Rotorun.Game;
 /// </summary>
 public class GhostDrone : GameEventListener
 {
-    public float opacity = 0.35f;
+    public float opacity = 0.6f;
 
     /// <summary>The gap text; one is made beside the timer when the scene gives none.</summary>
     public Text? gapText;
@@ -18,6 +18,8 @@ public class GhostDrone : GameEventListener
     private readonly List<Gate> _gates = new();
     private GameObject? _body;
     private ReplayFile? _best;
+    private ReplayFile? _bestRead;
+    private string? _bestStamp;
     // Every recorded reset starts a new sample list: that is how a new run is told from the last.
     private List<DroneRecord>? _runRecord;
     private bool _running;
@@ -93,7 +95,7 @@ public class GhostDrone : GameEventListener
         }
     }
 
-    private static ReplayFile? LoadBest()
+    private ReplayFile? LoadBest()
     {
         if (!GhostSetting.IsOn)
         {
@@ -103,12 +105,22 @@ public class GhostDrone : GameEventListener
         var level = Preferences.GetString("LoadingLevel", string.Empty);
 
         // The first course teaches the controls alone until it has been won once.
-        if (level.Length == 0 || (level == GameConfigs.Levels[0] && Database.Instance.GetLevelScore(level) == float.MaxValue))
+        if (level.Length == 0 || (level == GameConfigs.Levels[0] && Database.Instance.GetLevelScore(level) == float.MaxValue)
+            || ReplayStore.ForCurrentHost() is not { } store)
         {
             return null;
         }
 
-        return ReplayStore.ForCurrentHost()?.ReadBest(level);
+        // A retry races the same file: it is read again only once a win has replaced it.
+        var file = new FileInfo(store.BestPath(level));
+        var stamp = file.Exists ? $"{file.FullName}|{file.Length}|{file.LastWriteTimeUtc.Ticks}" : null;
+        if (stamp is null || stamp != _bestStamp)
+        {
+            _bestStamp = stamp;
+            _bestRead = stamp is null ? null : store.ReadBest(level);
+        }
+
+        return _bestRead;
     }
 
     /// <summary>When the best run first had its centre inside a checkpoint, or −1 if it never did.</summary>
@@ -213,7 +225,7 @@ public class GhostDrone : GameEventListener
             shown.Material = new Material(renderer.RenderMaterial ?? new Material())
             {
                 Name = "Ghost",
-                Color = new Color((c.R * 0.5f) + 0.3f, (c.G * 0.5f) + 0.4f, (c.B * 0.5f) + 0.5f, opacity),
+                Color = Tint(c),
             };
         }
 
@@ -226,6 +238,13 @@ public class GhostDrone : GameEventListener
         }
 
         return copy;
+    }
+
+    /// <summary>One sky-blue for every part, lighter where the drone is lighter, so the ghost reads as one shape apart from the drone.</summary>
+    private Color Tint(Color c)
+    {
+        var light = 0.55f + (0.45f * ((0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B)));
+        return new Color(0.35f * light, 0.8f * light, 1f * light, opacity);
     }
 
     private void Hide() => _body?.SetActive(false);
