@@ -83,6 +83,31 @@ public sealed class ReplayFileTests
         Assert.Equal(4f, kept.Store.ReadBest("12")!.RunTime);
     }
 
+    [Fact]
+    public void Any_damage_to_a_file_is_either_read_or_refused_as_a_replay_format_error()
+    {
+        var good = ReplayFormat.Write(KeptRuns.Run("15", 5f, Day, count: 40));
+        var random = new Random(11);
+        for (var n = 0; n < 3000; n++)
+        {
+            var bad = good.ToArray();
+            for (var k = random.Next(1, 4); k > 0; k--)
+            {
+                bad[random.Next(bad.Length)] = (byte)random.Next(256);
+            }
+
+            bad = n % 3 == 0 ? bad[..random.Next(bad.Length)] : bad;
+            try
+            {
+                ReplayFormat.Read(bad);
+            }
+            catch (ReplayFormatException e)
+            {
+                Assert.False(string.IsNullOrWhiteSpace(e.Reason));
+            }
+        }
+    }
+
     [Theory]
     [InlineData(10f, 12f, 10f)]
     [InlineData(10f, 10f, 10f)]
