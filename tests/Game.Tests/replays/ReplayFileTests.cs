@@ -29,6 +29,22 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
+    public void A_run_that_cannot_be_kept_is_logged_and_the_win_goes_on()
+    {
+        using var folder = new KeptRuns();
+        folder.Fx.Dispose();
+        File.WriteAllText(Path.Combine(folder.Folder, ReplayStore.FolderName), "a file where the folder should be");
+        using var w = new CourseFlight("1-ASIL BOLUM", "2", dataFolder: folder.Folder);
+        w.Fly(CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find("2")!.GameObject));
+
+        Assert.Equal(["Win"], w.Events);
+        Assert.True(w.Drone.isReplaying);
+        Assert.True(Database.Instance.GetLevelScore("2") < float.MaxValue);
+        Assert.Equal(2, w.Errors.Count(e => e.StartsWith("The run of level 2 could not be kept in ", StringComparison.Ordinal)));
+        Assert.Equal("a file where the folder should be", File.ReadAllText(Path.Combine(folder.Folder, ReplayStore.FolderName)));
+    }
+
+    [Fact]
     public void A_sample_takes_at_most_40_bytes_in_the_file_and_in_memory()
     {
         var run = KeptRuns.Run("7", 1f, Day, count: 100);
