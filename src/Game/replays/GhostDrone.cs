@@ -16,6 +16,9 @@ public class GhostDrone : GameEventListener
     public Text? gapText;
 
     private readonly List<Gate> _gates = new();
+
+    // The ghost's propellers by drone corner (front-left, front-right, back-left, back-right).
+    private readonly Material?[] _props = new Material?[4];
     private GameObject? _body;
     private ReplayFile? _best;
     private ReplayFile? _bestRead;
@@ -69,6 +72,7 @@ public class GhostDrone : GameEventListener
         var body = _body ??= MakeBody(drone);
         (body.Transform.Position, body.Transform.Rotation) = RecordingPlayhead.PoseAt(_best.Samples, t, ref _index);
         body.SetActive(true);
+        SpinProps(t < _best.Samples[^1].time ? _best.Samples[_index].state : null);
         PassGates(drone.Transform.Position, t);
     }
 
@@ -205,12 +209,12 @@ public class GhostDrone : GameEventListener
     /// <summary>A copy of what the drone shows — its meshes, in see-through materials — and nothing else.</summary>
     private GameObject MakeBody(DroneController drone)
     {
-        var body = Copy(drone.Transform, Transform);
+        var body = Copy(drone.Transform, Transform, drone.allProps);
         body.Name = "Ghost Drone";
         return body;
     }
 
-    private GameObject Copy(Transform source, Transform parent)
+    private GameObject Copy(Transform source, Transform parent, List<GameObject?> props)
     {
         var copy = new GameObject(source.GameObject.Name);
         copy.Transform.SetParent(parent, false);
@@ -227,17 +231,37 @@ public class GhostDrone : GameEventListener
                 Name = "Ghost",
                 Color = Tint(c),
             };
+            var corner = props.IndexOf(source.GameObject);
+            if (corner >= 0)
+            {
+                _props[corner] = shown.Material;
+            }
         }
 
         foreach (var child in source.Children)
         {
             if (child.GameObject.ActiveSelf)
             {
-                Copy(child, copy.Transform);
+                Copy(child, copy.Transform, props);
             }
         }
 
         return copy;
+    }
+
+    /// <summary>Propellers spin as the best run held its controls (fast for a held pair), and stop with its end.</summary>
+    private void SpinProps(DroneRecord.CONTROL_STATE? state)
+    {
+        var back = state is DroneRecord.CONTROL_STATE.LEFT or DroneRecord.CONTROL_STATE.BOTH ? 400f : 200f;
+        var front = state is DroneRecord.CONTROL_STATE.RIGHT or DroneRecord.CONTROL_STATE.BOTH ? 400f : 200f;
+        for (var i = 0; i < _props.Length; i++)
+        {
+            var speed = state is null ? 0f : i < 2 ? front : back;
+            if (_props[i] is { } m && m.GetFloat("_RotationSpeed") != speed)
+            {
+                m.SetFloat("_RotationSpeed", speed);
+            }
+        }
     }
 
     /// <summary>One sky-blue for every part, lighter where the drone is lighter, so the ghost reads as one shape apart from the drone.</summary>
