@@ -19,6 +19,9 @@ public class ReplayViewer : Component
 
     private static ReplayViewer? s_watching;
 
+    /// <summary>The run's own controls (pause, restart) that make no sense while a kept run plays; hidden while watching.</summary>
+    public List<GameObject> hideWhileWatching = new();
+
     private ReplayFile? _run;
     private bool _pending;
     private GameObject? _hud;
@@ -84,6 +87,11 @@ public class ReplayViewer : Component
         Host = GameHost.Current;
         s_watching = this;
         Log.Info($"Watching a replay of level {_run.Level}: {DroneTimer.TimeToString(_run.RunTime)}");
+        foreach (var obj in hideWhileWatching)
+        {
+            obj.SetActive(false);
+        }
+
         BuildHud();
     }
 
