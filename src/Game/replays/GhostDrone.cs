@@ -22,6 +22,7 @@ public class GhostDrone : GameEventListener
     private GameObject? _body;
     private ReplayFile? _best;
     private ReplayFile? _bestRead;
+    private ReplayFile? _scaledFor;
     private string? _bestStamp;
     // Every recorded reset starts a new sample list: that is how a new run is told from the last.
     private List<DroneRecord>? _runRecord;
@@ -70,6 +71,13 @@ public class GhostDrone : GameEventListener
 
         var t = Time.SinceStart - drone.lastResetTime;
         var body = _body ??= MakeBody(drone);
+        if (!ReferenceEquals(_scaledFor, _best))
+        {
+            // The ghost has the size the drone had when the best run was flown.
+            _scaledFor = _best;
+            body.Transform.LocalScale = drone.Transform.LocalScale * (_best.DroneScale / drone.Transform.LossyScale.X);
+        }
+
         (body.Transform.Position, body.Transform.Rotation) = RecordingPlayhead.PoseAt(_best.Samples, t, ref _index);
         body.SetActive(true);
         SpinProps(t < _best.Samples[^1].time ? _best.Samples[_index].state : null);

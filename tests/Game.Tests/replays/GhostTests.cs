@@ -103,6 +103,13 @@ public sealed class GhostTests
         race.NewRun();
         race.World.Host.RunFrames(3, CourseFlight.Step);
         Assert.Equal(shown, race.Ghost.IsShown);
+
+        // The kept run was flown by a drone of scale 1.5: the ghost has that size.
+        if (shown)
+        {
+            var drone = race.World.Drone.Transform;
+            Assert.Equal(drone.LocalScale * (1.5f / drone.LossyScale.X), race.Ghost.Body!.Transform.LocalScale);
+        }
     }
 
     [Theory]
