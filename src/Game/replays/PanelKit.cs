@@ -6,7 +6,7 @@ namespace Rotorun.Game;
 /// <summary>Builds the code-made panels of the replays: canvases, boxes, texts and buttons on a 1280 x 720 reference canvas.</summary>
 internal static class PanelKit
 {
-    public static readonly Color Panel = PanelStyle.Background with { A = 0.94f };
+    public static readonly Color Panel = PanelStyle.Background;
     public static readonly Color Blue = PanelStyle.Button;
     public static readonly Color Grey = new(0.3f, 0.34f, 0.4f);
     public static readonly Color Green = PanelStyle.Good;
