@@ -10,7 +10,7 @@ namespace Rotorun.SceneBuilder;
 internal static class ScreenGuidance
 {
     private static readonly double[] TopCentre = [0.5, 0];
-    private static readonly double[] BottomRight = [1, 1];
+    private static readonly double[] BottomLeft = [0, 1];
     private static readonly double[] Slab = PanelLook.SeeThrough;
     private static readonly double[] Muted = [0.75, 0.8, 0.86, 1];
     private static readonly double[] Accent = [0.55, 0.85, 1, 1];
@@ -91,7 +91,8 @@ internal static class ScreenGuidance
 
     private static Node KeyHints()
     {
-        var hints = Ui.Rect("KeyHints", BottomRight, BottomRight, -20, -20, 270, 66).Image([0.08, 0.1, 0.14, 0.6], raycast: false);
+        // Bottom left: courses run to the right, so the finish marker is mostly on the right.
+        var hints = Ui.Rect("KeyHints", BottomLeft, BottomLeft, 20, -20, 270, 66).Image([0.08, 0.1, 0.14, 0.6], raycast: false);
         return hints
             .Add(Ui.Rect("Fire", [0, 0], [0, 0], 14, 6, 250, 26).Text("F: fire", 20, Ui.White, "MiddleLeft"))
             .Add(Ui.Rect("Zoom", [0, 0], [0, 0], 14, 34, 250, 26).Text("Mouse wheel: zoom", 20, Ui.White, "MiddleLeft"));
