@@ -85,7 +85,7 @@ public sealed class SceneDrawer : IDisposable
         if (shadows)
         {
             var extent = ShadowExtent(view, width / (float)height, profile);
-            _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, DrawCasters);
+            _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, material => DrawCasters(material, extent));
         }
 
         var offScreen = profile.RenderScale < 0.999f;
@@ -228,14 +228,18 @@ public sealed class SceneDrawer : IDisposable
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
-    /// <summary>The shadow pass: every opaque solid shape (flat ones only receive).</summary>
-    private void DrawCasters(Raylib_cs.Material depth)
+    /// <summary>
+    /// The shadow pass: the opaque solid shapes in the shadowed square. Flat ones and ones larger than
+    /// the square (the ground, hills) only receive: their shadows would fall outside it anyway, and
+    /// they would fill the whole map.
+    /// </summary>
+    private void DrawCasters(Raylib_cs.Material depth, float extent)
     {
         Rlgl.DisableBackfaceCulling();
         foreach (var item in _opaque)
         {
             var renderer = item.Renderer!;
-            if (!IsFlat(renderer.Mesh!) && _shadow.Covers(item.Centre, item.Radius) && _meshes.Get(renderer.Mesh!) is { } mesh)
+            if (!IsFlat(renderer.Mesh!) && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius) && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
                 Rl.DrawMesh(mesh, depth, item.Model);
             }
