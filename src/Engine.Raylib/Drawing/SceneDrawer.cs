@@ -22,7 +22,7 @@ public sealed class SceneDrawer : IDisposable
     private static readonly Vector3 s_skyAmbient = new(0.46f, 0.50f, 0.58f);
     private static readonly Vector3 s_groundAmbient = new(0.30f, 0.30f, 0.26f);
     private static readonly Vector3 s_ambientWithoutLight = new(0.75f, 0.75f, 0.75f);
-    private static readonly Vector3 s_rimColour = new(0.55f, 0.95f, 1f);
+    private static readonly Vector3 s_rimColour = new(0.3f, 0.9f, 1f);
 
     private readonly GameHost _host;
     private readonly MeshCache _meshes;
