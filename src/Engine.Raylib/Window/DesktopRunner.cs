@@ -18,6 +18,7 @@ public sealed class DesktopRunner : IDisposable
     private readonly DesktopOptions _options;
     private readonly FramePacer _pacer = new();
     private readonly InputFeeder _feeder = new();
+    private readonly GamepadFeeder _gamepad;
     private readonly InputScriptPlayer? _script;
     private SceneDrawer? _sceneDrawer;
     private UiDrawer? _uiDrawer;
@@ -31,6 +32,7 @@ public sealed class DesktopRunner : IDisposable
         _host = host;
         _options = options;
         _script = options.InputScript is null ? null : new InputScriptPlayer(options.InputScript);
+        _gamepad = new GamepadFeeder(host.Log);
     }
 
     public FrameStatistics Statistics { get; } = new();
@@ -91,8 +93,9 @@ public sealed class DesktopRunner : IDisposable
 
             _script?.Apply(_host.Input, frameStart - firstFrameStart);
             _feeder.Feed(_host.Input, Rl.GetRenderWidth(), Rl.GetRenderHeight(), _script);
+            _gamepad.Feed(_host.Input.Gamepad);
             _host.RunFrame((float)dt);
-            if (_host.Input.GetKeyDown(KeyCode.F11))
+            if (_host.Input.GetActionDown(InputBindings.Fullscreen))
             {
                 ToggleFullscreen();
             }
@@ -102,7 +105,7 @@ public sealed class DesktopRunner : IDisposable
             _sceneDrawer!.Draw();
             _uiDrawer!.Draw();
             frames++;
-            if (_host.Input.GetKeyDown(KeyCode.F12))
+            if (_host.Input.GetActionDown(InputBindings.Screenshot))
             {
                 SaveScreenshotToDataFolder();
             }
