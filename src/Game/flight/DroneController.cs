@@ -272,8 +272,16 @@ public partial class DroneController : Component
 
     private void CheckControls()
     {
-        leftEngineOn = Input.GetKey(KeyCode.A);
-        rightEngineOn = Input.GetKey(KeyCode.D);
+        // The keys (A and D unless the player chose others) and the pad's triggers and shoulders.
+        leftEngineOn = GameControls.Held(ControlActions.BackPair);
+        rightEngineOn = GameControls.Held(ControlActions.FrontPair);
+
+        // The right mouse button holds the front pair, so a mouse alone can climb.
+        if (Input.GetMouseButton(1) && !HitsUi(Input.MousePosition))
+        {
+            rightEngineOn = true;
+        }
+
         var half = Screen.Width / 2;
         foreach (var touch in Input.Touches)
         {

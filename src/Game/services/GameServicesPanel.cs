@@ -41,6 +41,7 @@ public sealed class GameServicesPanel : Component
         Stretch(close.AddComponent<RectTransform>(), new Vector2(0.4f, 0.84f), new Vector2(0.6f, 0.94f));
         close.AddComponent<Image>().Color = new Color(0.9f, 0.9f, 0.9f, 1f);
         var button = close.AddComponent<Button>();
+        button.IsCancel = true;
         var label = AddText(close, "Label", "Close", 28, Vector2.Zero, Vector2.One, bold: true);
         label.Alignment = TextAlignment.MiddleCenter;
 
