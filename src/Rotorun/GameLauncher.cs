@@ -57,7 +57,7 @@ internal static class GameLauncher
             return 2;
         }
 
-        GameAssemblies.Load();
+        SceneTypes.Register();
         host.Scenes.Source = new FileSceneSource(assetsRoot, DemoAssets.CreateRegistry());
         var first = options.Scene ?? (host.Scenes.Exists(MenuScene) ? MenuScene : DemoScene);
         if (!host.Scenes.Exists(first))

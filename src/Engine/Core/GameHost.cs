@@ -15,8 +15,7 @@ public sealed class GameHost : IDisposable
     [ThreadStatic]
     private static GameHost? s_current;
 
-    private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
-    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly Destruction _destruction;
     private double _accumulator;
     private double _time;
     private double _unscaledTime;
@@ -49,6 +48,7 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Timers = new TimedCalls(this);
+        _destruction = new Destruction(Lifecycle);
         Scenes = new SceneCollection(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
@@ -132,7 +132,7 @@ public sealed class GameHost : IDisposable
             Timers.RunDue();
             Lifecycle.RunLateUpdates();
             Rendering.SimulateParticles(this, (float)scaled);
-            ProcessDestruction();
+            _destruction.Process(_time);
         }
         finally
         {
@@ -212,36 +212,10 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    internal void RequestDestroy(EngineObject obj, float delay)
-    {
-        if (delay > 0f)
-        {
-            _delayedDestroy.Add((obj, _time + delay));
-            return;
-        }
-
-        MarkDestroyed(obj);
-        _destroyQueue.Add(obj);
-        if (!InFrame)
-        {
-            ProcessDestruction();
-        }
-    }
+    internal void RequestDestroy(EngineObject obj, float delay) => _destruction.Request(obj, delay, _time, InFrame);
 
     /// <summary>Destroys an object tree at once: every component disabled, then destroyed, then the tree leaves its scene.</summary>
-    internal void DestroyNow(GameObject root)
-    {
-        MarkDestroyed(root);
-        Lifecycle.DisableTree(root);
-        FinishTree(root);
-        if (root.Transform.Parent is { } parent)
-        {
-            parent.RemoveChildInternal(root.Transform);
-        }
-
-        root.Transform.DetachForDestroy();
-        root.Scene?.RemoveRoot(root);
-    }
+    internal void DestroyNow(GameObject root) => _destruction.DestroyNow(root);
 
     internal GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
     {
@@ -291,70 +265,5 @@ public sealed class GameHost : IDisposable
         }
 
         Time.StepInterpolation = (float)Math.Clamp(_accumulator / step, 0, 1);
-    }
-
-    private void ProcessDestruction()
-    {
-        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
-        {
-            if (_delayedDestroy[i].Due <= _time)
-            {
-                var target = _delayedDestroy[i].Target;
-                _delayedDestroy.RemoveAt(i);
-                if (!target.IsDestroyed)
-                {
-                    MarkDestroyed(target);
-                    _destroyQueue.Add(target);
-                }
-            }
-        }
-
-        while (_destroyQueue.Count > 0)
-        {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var target in batch)
-            {
-                switch (target)
-                {
-                    case GameObject obj:
-                        DestroyNow(obj);
-                        break;
-                    case Component c:
-                        Lifecycle.Finish(c);
-                        break;
-                }
-            }
-        }
-    }
-
-    private void FinishTree(GameObject obj)
-    {
-        foreach (var child in obj.Transform.Children.ToArray())
-        {
-            FinishTree(child.GameObject);
-        }
-
-        foreach (var c in obj.Components.ToArray())
-        {
-            Lifecycle.Finish(c);
-        }
-    }
-
-    private static void MarkDestroyed(EngineObject obj)
-    {
-        obj.IsDestroyed = true;
-        if (obj is GameObject go)
-        {
-            foreach (var c in go.Components)
-            {
-                c.IsDestroyed = true;
-            }
-
-            foreach (var child in go.Transform.Children)
-            {
-                MarkDestroyed(child.GameObject);
-            }
-        }
     }
 }
