@@ -30,6 +30,7 @@ internal static class MenuScene
             }),
             new Node("Language").With("Dil", new JsonObject { ["csvFile"] = J.Asset("localisation/language.txt") }),
             new Node("GPG").With("GPG"),
+            KeyParts.ShortcutKeys(),
             new Node("Ads").With("AdmobAdsSystem"),
             new Node("Analytics").With("LocalAnalytics").With("GAScreen", new JsonObject { ["screen"] = "Main Menu" }),
             new Node("Sound Look").With("MuteListener", new JsonObject
@@ -46,6 +47,7 @@ internal static class MenuScene
                 .Add(MenuBar())
                 .Add(DailyReward())
                 .Add(Settings())
+                .Add(KeyParts.QuitDialog("UI/Quit Dialog", Manager))
                 .Add(Loading()),
         ];
     }
@@ -81,7 +83,9 @@ internal static class MenuScene
             panel.Add(MenuUi.Button(label, label, Row(280 + (k * 190), 300, 170), J.List(J.Call("Language", "Dil", "SetLang", index, "int")), font: 22));
         }
 
-        return panel.Add(MenuUi.Close(path));
+        return panel
+            .Add(MenuUi.Button("Controls", "Controls", Box.From([0, 0], 16, 16, 180, 54), J.List(KeyParts.OpenControls()), font: 24))
+            .Add(MenuUi.Close(path));
     }
 
     private static Node DailyReward()
@@ -130,7 +134,7 @@ internal static class MenuScene
             ("Leaderboards", J.Call("GPG", "GPG", "ShowLeaderboardUI"), MenuUi.Blue, null),
             ("Free gift", J.Call("UI/Menu Bar/Free gift", "WarningGift", "Gift"), MenuUi.Gold,
                 ("WarningGift", new JsonObject { ["GiftPrice"] = 100 })),
-            ("Quit", J.Call(Manager, Manager, "ExitGame"), MenuUi.Red, null),
+            ("Quit", J.SetActive("UI/Quit Dialog", true), MenuUi.Red, null),
         };
         var bar = Box.From([0.5, 1], 0, -30, 1164, 64).Make("Menu Bar");
         for (var k = 0; k < entries.Length; k++)
@@ -142,7 +146,8 @@ internal static class MenuScene
                 button.With(e.Type, e.Fields);
             }
 
-            bar.Add(button);
+            // Escape in the menu, with nothing open over it, asks whether to quit.
+            bar.Add(name == "Quit" ? button.AsCancel() : button);
         }
 
         return bar;

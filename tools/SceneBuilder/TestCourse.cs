@@ -54,6 +54,7 @@ internal static class TestCourse
             Rig.Language(),
             Rig.Manager(unlock: false),
             Rig.Drones(),
+            Rig.Shortcuts(levels: false),
             Scenery.Land(),
             Scenery.Backdrop(-4, 26),
             course.Root,

@@ -212,8 +212,8 @@ public sealed class ControlsPage : Component
             }
         }
 
-        lines.Add($"A: {ControlTexts.Tr("press")}   B: {ControlTexts.Tr("back")}");
-        lines.Add($"D-pad / L-stick: {ControlTexts.Tr("move")}");
+        lines.Add(ControlTexts.Tr("A: press, B: back"));
+        lines.Add(ControlTexts.Tr("D-pad, L-stick: move"));
         return string.Join("\n", lines);
     }
 
