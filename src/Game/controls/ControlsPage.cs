@@ -61,7 +61,7 @@ public sealed class ControlsPage : Component
     }
 
     /// <summary>The row button of an action.</summary>
-    public Button RowOf(string action) => Transform.Find("Box/" + RowName(action))!.GameObject.GetComponent<Button>()!;
+    public Button RowOf(string action) => Transform.Find("Box")!.Find(RowName(action))!.GameObject.GetComponent<Button>()!;
 
     public void Choose(string action)
     {
