@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Rotorun.EndToEnd;
+
+[Collection(EndToEndCollection.Name)]
+public sealed class KeyboardPlayTests
+{
+    private readonly DisplayServer _display;
+    private readonly GameExecutable _game;
+
+    public KeyboardPlayTests(DisplayServer display, GameExecutable game)
+    {
+        _display = display;
+        _game = game;
+    }
+
+    [Fact]
+    public void The_menu_driven_by_keys_alone_opens_course_1_and_a_scripted_flight_wins_it()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder("rotorun-e2e-");
+
+        // The flight waits on the start pad until its first thrust, so the time the course takes to load does not matter.
+        File.WriteAllText(temp.File("script.txt"), """
+            # close the daily reward, show the focus on the first level, open it
+            1.0 key escape 0.1
+            1.5 key tab 0.1
+            2.0 key return 0.1
+            # climb, tip forward, hold level, and set down on the finish pad
+            6.0 keydown a
+            6.0 keydown d
+            6.6 keyup d
+            6.8 keydown d
+            7.3 keyup a
+            7.45 keyup d
+            11.5 quit
+            """);
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--offline", "--input-script", temp.File("script.txt"));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var log = File.ReadAllLines(temp.File("data/rotorun.log"));
+        var prefs = JsonNode.Parse(File.ReadAllText(temp.File("data/preferences.json")))!["entries"]!.AsArray();
+        string? Stored(string key) => prefs.FirstOrDefault(e => (string?)e!["key"] == key)?["value"]?.ToString();
+
+        Assert.Equal("1", Stored("LoadingLevel"));
+        var time = float.Parse(Stored("1Score") ?? throw new Xunit.Sdk.XunitException("no best time was stored:\n" + string.Join('\n', log)), CultureInfo.InvariantCulture);
+        Assert.InRange(time, 4f, 11f);
+
+        // The won time as the leaderboard was given it (whole seconds, in milliseconds), and the next level open.
+        var board = $"Leaderboard leaderboard_level_1 | score={(int)time * 1000} ";
+        Assert.Contains(log, l => l.Contains(board, StringComparison.Ordinal));
+        Assert.Contains("<string>2</string>", Stored("PrefDatabaseSource"), StringComparison.Ordinal);
+        Assert.DoesNotContain(log, l => l.Contains("kaybetti", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
+    }
+}
