@@ -70,7 +70,7 @@ internal static class Rig
         return new Node("GameManager").With("GameManager").Add(win).Add(lose);
     }
 
-    public static Node Drones() => new Node(DroneManager).With("Orvik_DroneManager");
+    public static Node Drones() => new Node(DroneManager).With("Orvik_DroneManager", RunResults.RestartClosesPanels());
 
     /// <summary>The drone from its prefab, its touches checked against the canvas and its launcher tied to the camera and the fire button.</summary>
     public static Node Drone(double x, double y)
@@ -111,8 +111,8 @@ internal static class Rig
         return panel;
     }
 
-    /// <summary>A fresh run in place: the drone manager's reset, and the run's panels hidden.</summary>
-    public static JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone"), J.SetActive($"{Canvas}/WinPanel", false), J.SetActive($"{Canvas}/LosePanel", false)];
+    /// <summary>A fresh run in place: the drone manager's reset is the one way to it, and it also closes the run's panels.</summary>
+    public static JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone")];
 
     /// <summary>The keys: pause (where the screen has a pause button), restart in place and the controls page.</summary>
     public static Node Shortcuts(bool levels) =>
@@ -157,9 +157,11 @@ internal static class Rig
         Node Menu() => Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu"));
         canvas.Add(RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
             [Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()),
-             .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()]));
+             .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()])
+            .WithWinDetails());
         canvas.Add(RunEndPanel("LosePanel", "Crashed", [1, 0.45, 0.4, 1],
-            [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()]));
+            [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()])
+            .WithLossReason());
 
         if (levels)
         {

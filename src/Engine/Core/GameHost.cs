@@ -54,7 +54,8 @@ public sealed class GameHost : IDisposable
         Audio = new AudioSystem();
         Rendering = new RenderList();
         Ui = new UiSystem(this);
-        Preferences = new PreferencesStore(options.DataFolder, Log, Clock);
+        Preferences = new PreferencesStore(options.DataFolder, Log, Clock, options.BackgroundSaves);
+        Services = new HostServices(this);
     }
 
     /// <summary>The host that static facades (<see cref="Time"/>, <see cref="Input"/>, …) speak to on this thread.</summary>
@@ -84,6 +85,9 @@ public sealed class GameHost : IDisposable
 
     public PreferencesStore Preferences { get; }
 
+    /// <summary>The game's own per-host objects (its save record, its services client, its caches).</summary>
+    public HostServices Services { get; }
+
     public IClock Clock { get; }
 
     public IRandomSource Random { get; set; }
@@ -108,6 +112,16 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
     public void RunFrame(float deltaTime)
     {
+        // One frame, in this order (the lifecycle of one component is listed in Component.cs):
+        //  1. input: the live input becomes this frame's snapshot; audio advances;
+        //  2. UI pointer events (enter, exit, down, up, click) from that snapshot;
+        //  3. Start of every component enabled since the last frame;
+        //  4. each physics step the scaled time allows: FixedUpdate, the world's step, then the
+        //     step's contact events (begin, stay, end) and trigger events (enter, stay, exit);
+        //  5. Start again, for components made during the steps;
+        //  6. Update; 7. timed calls that are due; 8. LateUpdate;
+        //  9. particles; 10. destruction asked for during the frame, and delayed destroys now due;
+        // 11. a scene switch asked for during the frame; 12. the preferences' autosave when due.
         MakeCurrent();
         InFrame = true;
         try
@@ -145,6 +159,8 @@ public sealed class GameHost : IDisposable
             _nextAutosave = _unscaledTime + PreferencesAutosaveInterval;
             Preferences.Save();
         }
+
+        Preferences.ReportWrites();
     }
 
     public void RunFrames(int count, float deltaTime)
@@ -187,6 +203,7 @@ public sealed class GameHost : IDisposable
         }
 
         Preferences.Save();
+        Preferences.WaitForWrites();
         Scenes.UnloadAll();
     }
 
@@ -198,6 +215,8 @@ public sealed class GameHost : IDisposable
         }
 
         _disposed = true;
+        Preferences.StopBackgroundWrites();
+        Services.Dispose();
         Physics.Dispose();
         Log.Flush();
         if (_logFile is not null)

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Rotorun.Engine;
 
 /// <summary>Holds the loop to a frame rate by waiting out the rest of each frame (sleep, then a short spin).</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The frame pacer is the engine's port to real time: it measures it and waits it out for the backend.")]
 public sealed class FramePacer
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();

@@ -7,8 +7,7 @@ namespace Rotorun.Game;
 public static class ControlTexts
 {
     /// <summary>The text in the player's language; the English text when the table has no row for it.</summary>
-    public static string Tr(string english)
-        => Database.Instance.Lang != 0 && Dil.dictionary.TryGetValue(english, out var cell) && cell.Length > 0 ? cell : english;
+    public static string Tr(string english) => Translation.Of(english);
 
     /// <summary>A translated text with its blanks ({0}, {1}) filled in.</summary>
     public static string Tr(string english, params object[] values) => string.Format(CultureInfo.InvariantCulture, Tr(english), values);

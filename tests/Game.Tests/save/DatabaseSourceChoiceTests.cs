@@ -37,7 +37,6 @@ public sealed class DatabaseSourceChoiceTests
 
     private static FakeSource[] UseSources(params FakeSource[] sources)
     {
-        Database.BindToCurrentHost();
         Database.sources = [.. sources];
         return sources;
     }
