@@ -64,6 +64,44 @@ public sealed class ControlBindingTests
         Assert.Empty(w.Errors);
     }
 
+    [Fact]
+    public void The_controls_page_shows_the_pads_layout_while_a_pad_is_plugged_in_and_a_pad_button_can_be_bound()
+    {
+        using var fx = new HostFixture();
+        var page = ControlsPage.Open();
+        var pad = fx.Host.Input.Gamepad;
+        fx.Host.RunFrame(CourseFlight.Step);
+        Text Layout() => page.Transform.Find("Box")!.Find("GamepadLayout")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("No gamepad is connected.", Layout().Content);
+
+        pad.SetConnected(true, "Test pad");
+        fx.Host.RunFrame(CourseFlight.Step);
+        Assert.StartsWith("Test pad\nLT / LB: Back pair\nRT / RB: Front pair\nX: Fire\nStart: Pause\nY: Restart\n", Layout().Content);
+
+        // Chosen from the pad alone: d-pad down to the fire row, A to choose, then the new button.
+        for (var i = 0; i < 20 && fx.Host.Ui.Navigation.Focused != page.RowOf(ControlActions.Fire); i++)
+        {
+            pad.SetButton(GamepadButton.DpadDown, true);
+            fx.Host.RunFrame(CourseFlight.Step);
+            pad.SetButton(GamepadButton.DpadDown, false);
+            fx.Host.RunFrame(CourseFlight.Step);
+        }
+
+        pad.SetButton(GamepadButton.A, true);
+        fx.Host.RunFrame(CourseFlight.Step);
+        pad.SetButton(GamepadButton.A, false);
+        fx.Host.RunFrame(CourseFlight.Step);
+        Assert.Equal(ControlActions.Fire, page.Waiting);
+        pad.SetButton(GamepadButton.DpadUp, true);
+        fx.Host.RunFrame(CourseFlight.Step);
+        Assert.Equal([GamepadButton.DpadUp], GameControls.Bindings.PadsOf(ControlActions.Fire));
+        Assert.Contains("D-pad \u2191: Fire", Layout().Content, StringComparison.Ordinal);
+
+        pad.SetConnected(false);
+        fx.Host.RunFrame(CourseFlight.Step);
+        Assert.Equal("No gamepad is connected.", Layout().Content);
+    }
+
     [Theory]
     [InlineData(ControlActions.BackPair, KeyCode.F, GamepadButton.None, "fire")]
     [InlineData(ControlActions.Fire, KeyCode.None, GamepadButton.RightTrigger, "front pair")]
