@@ -21,11 +21,13 @@ public sealed class UiNavigation
     private readonly HashSet<Button> _seen = new();
     private readonly List<Button> _reachable = new();
     private readonly List<Button> _ordered = new();
+    private readonly Comparison<Button> _readingOrder;
 
     internal UiNavigation(UiSystem ui, GameHost host)
     {
         _ui = ui;
         _host = host;
+        _readingOrder = ReadingOrder;
     }
 
     /// <summary>False while something else takes every key (a control waiting to be rebound).</summary>
@@ -143,9 +145,10 @@ public sealed class UiNavigation
             return true;
         }
 
-        foreach (var touch in input.Touches)
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
-            if (touch.Phase == TouchPhase.Began)
+            if (touches[i].Phase == TouchPhase.Began)
             {
                 return true;
             }
@@ -260,14 +263,16 @@ public sealed class UiNavigation
         _ordered.Clear();
         _ordered.AddRange(_reachable);
 
-        // Reading order: rows from the top (centres within 20 pixels share a row), left to right within a row.
-        _ordered.Sort((a, b) =>
-        {
-            var ca = Centre(a);
-            var cb = Centre(b);
-            var row = MathF.Round(ca.Y / 20f).CompareTo(MathF.Round(cb.Y / 20f));
-            return row != 0 ? row : ca.X.CompareTo(cb.X);
-        });
+        _ordered.Sort(_readingOrder);
+    }
+
+    // Rows from the top (centres within 20 pixels share a row), left to right within a row.
+    private int ReadingOrder(Button a, Button b)
+    {
+        var ca = Centre(a);
+        var cb = Centre(b);
+        var row = MathF.Round(ca.Y / 20f).CompareTo(MathF.Round(cb.Y / 20f));
+        return row != 0 ? row : ca.X.CompareTo(cb.X);
     }
 
     private bool Reachable(Button button)

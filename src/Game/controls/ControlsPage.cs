@@ -37,14 +37,7 @@ public sealed class ControlsPage : Component
     public Button? ResetButton { get; private set; }
 
     /// <summary>The open page, or null.</summary>
-    public static ControlsPage? Current
-    {
-        get
-        {
-            var pages = GameObject.FindObjectsOfType<ControlsPage>();
-            return pages.Count > 0 ? pages[0] : null;
-        }
-    }
+    public static ControlsPage? Current => GameHost.Current.Services.Find<OpenPage>()?.Page is { IsDestroyed: false } page ? page : null;
 
     public static ControlsPage Open() => Current ?? Build();
 
@@ -103,9 +96,19 @@ public sealed class ControlsPage : Component
 
     protected override void OnDestroy()
     {
-        if (Waiting is not null && GameHost.HasCurrent)
+        if (!GameHost.HasCurrent)
+        {
+            return;
+        }
+
+        if (Waiting is not null)
         {
             GameHost.Current.Ui.Navigation.Enabled = true;
+        }
+
+        if (GameHost.Current.Services.Find<OpenPage>() is { } open && open.Page == this)
+        {
+            open.Page = null;
         }
     }
 
@@ -217,6 +220,12 @@ public sealed class ControlsPage : Component
         return string.Join("\n", lines);
     }
 
+    // Found without a search of the scene, since the shortcut keys ask every frame.
+    private sealed class OpenPage
+    {
+        public ControlsPage? Page { get; set; }
+    }
+
     private static string RowName(string action) => "Row " + action;
 
     private static ControlsPage Build()
@@ -226,6 +235,7 @@ public sealed class ControlsPage : Component
         PageParts.Fill(root);
         root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
         var page = root.AddComponent<ControlsPage>();
+        GameHost.Current.Services.GetOrCreate(_ => new OpenPage()).Page = page;
 
         var box = PageParts.Box(root.Transform, "Box", 60, 30, 1160, 660, PageParts.Panel).Transform;
         PageParts.Label(box, "Title", ControlTexts.Tr("Controls"), 0, 14, 1160, 52, 40, TextAlignment.MiddleCenter, bold: true);

@@ -45,6 +45,36 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Empty(_w.Errors);
     }
 
+    [Fact]
+    public void The_pads_start_pauses_and_resumes_and_its_y_restarts_the_run_in_place()
+    {
+        var pad = Input.Gamepad;
+        pad.SetConnected(true, "Test pad");
+        void Press(GamepadButton button)
+        {
+            pad.SetButton(button, true);
+            _w.Host.RunFrame(CourseFlight.Step);
+            pad.SetButton(button, false);
+            _w.Host.RunFrame(CourseFlight.Step);
+        }
+
+        pad.SetButton(GamepadButton.RightShoulder, true);
+        pad.SetButton(GamepadButton.LeftShoulder, true);
+        _w.Host.RunFrames(30, CourseFlight.Step);
+        pad.SetButton(GamepadButton.RightShoulder, false);
+        pad.SetButton(GamepadButton.LeftShoulder, false);
+        Press(GamepadButton.Start);
+        Assert.Equal(0f, Time.TimeScale);
+        Press(GamepadButton.Start);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(_w.Drone.virgin);
+
+        Press(GamepadButton.Y);
+        Assert.True(_w.Drone.virgin);
+        Assert.Equal(GameObject.FindWithTag("Start")!.Transform.Position.X, _w.Drone.Transform.Position.X, 3);
+        Assert.Empty(_w.Errors);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
