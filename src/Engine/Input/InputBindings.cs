@@ -92,35 +92,16 @@ public sealed class InputBindings
     public string? OwnerOf(GamepadButton button) => _entries.FirstOrDefault(e => e.Pads.Contains(button))?.Action;
 
     /// <summary>Whether any key or pad button of the action is held in this frame's snapshot.</summary>
-    public bool IsHeld(InputState input, string action)
-    {
-        var entry = Get(action);
-        foreach (var key in entry.Keys)
-        {
-            if (input.GetKey(key))
-            {
-                return true;
-            }
-        }
-
-        foreach (var pad in entry.Pads)
-        {
-            if (input.Gamepad.GetButton(pad))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool IsHeld(InputState input, string action) => Any(input, Get(action), pressedThisFrame: false);
 
     /// <summary>Whether a key or pad button of the action went down in this frame.</summary>
-    public bool WasPressed(InputState input, string action)
+    public bool WasPressed(InputState input, string action) => Any(input, Get(action), pressedThisFrame: true);
+
+    private static bool Any(InputState input, Entry entry, bool pressedThisFrame)
     {
-        var entry = Get(action);
         foreach (var key in entry.Keys)
         {
-            if (input.GetKeyDown(key))
+            if (pressedThisFrame ? input.GetKeyDown(key) : input.GetKey(key))
             {
                 return true;
             }
@@ -128,7 +109,7 @@ public sealed class InputBindings
 
         foreach (var pad in entry.Pads)
         {
-            if (input.Gamepad.GetButtonDown(pad))
+            if (pressedThisFrame ? input.Gamepad.GetButtonDown(pad) : input.Gamepad.GetButton(pad))
             {
                 return true;
             }

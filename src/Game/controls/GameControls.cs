@@ -42,41 +42,11 @@ public static class GameControls
 
     /// <summary>Gives the action this key in place of its keys, unless another action or the menus have it.</summary>
     public static RebindResult BindKey(string action, KeyCode key)
-    {
-        var bindings = Bindings;
-        if (IsForMenus(key))
-        {
-            return RebindResult.ForMenus;
-        }
-
-        if (bindings.OwnerOf(key) is { } owner && owner != action)
-        {
-            return RebindResult.UsedBy(owner);
-        }
-
-        bindings.SetKeys(action, [key]);
-        Store(bindings, action);
-        return RebindResult.Bound;
-    }
+        => Bind(action, IsForMenus(key), Bindings.OwnerOf(key), b => b.SetKeys(action, [key]));
 
     /// <summary>Gives the action this pad button in place of its pad buttons, unless another action or the menus have it.</summary>
     public static RebindResult BindPad(string action, GamepadButton button)
-    {
-        var bindings = Bindings;
-        if (IsForMenus(button))
-        {
-            return RebindResult.ForMenus;
-        }
-
-        if (bindings.OwnerOf(button) is { } owner && owner != action)
-        {
-            return RebindResult.UsedBy(owner);
-        }
-
-        bindings.SetPads(action, [button]);
-        Store(bindings, action);
-        return RebindResult.Bound;
-    }
+        => Bind(action, IsForMenus(button), Bindings.OwnerOf(button), b => b.SetPads(action, [button]));
 
     public static void ResetToDefaults()
     {
@@ -91,6 +61,24 @@ public static class GameControls
     /// <summary>The names of an action's keys and pad buttons, as stored.</summary>
     public static string StoredForm(InputBindings bindings, string action)
         => string.Join(Separator, bindings.KeysOf(action).Select(KeyNames.NameOf).Concat(bindings.PadsOf(action).Select(GamepadNames.NameOf)));
+
+    private static RebindResult Bind(string action, bool forMenus, string? owner, Action<InputBindings> change)
+    {
+        if (forMenus)
+        {
+            return RebindResult.ForMenus;
+        }
+
+        if (owner is not null && owner != action)
+        {
+            return RebindResult.UsedBy(owner);
+        }
+
+        var bindings = Bindings;
+        change(bindings);
+        Store(bindings, action);
+        return RebindResult.Bound;
+    }
 
     private static void Store(InputBindings bindings, string action) => Preferences.SetString(PreferencePrefix + action, StoredForm(bindings, action));
 
