@@ -40,6 +40,7 @@ internal static class GameScene
             Scenery.Land(),
             SharedScenery(),
             levels,
+            .. ReplayScenes.GameParts(),
         ];
     }
 

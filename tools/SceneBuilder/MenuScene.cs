@@ -31,6 +31,7 @@ internal static class MenuScene
             new Node("Language").With("Dil", new JsonObject { ["csvFile"] = J.Asset("localisation/language.txt") }),
             new Node("GPG").With("GPG"),
             KeyParts.ShortcutKeys(),
+            ReplayScenes.MenuPanel(),
             new Node("Ads").With("AdmobAdsSystem"),
             new Node("Analytics").With("LocalAnalytics").With("GAScreen", new JsonObject { ["screen"] = "Main Menu" }),
             new Node("Sound Look").With("MuteListener", new JsonObject
@@ -43,7 +44,7 @@ internal static class MenuScene
                 .With("UIRaycaster")
                 .Add(MenuUi.Label("Title", "Rotorun", 72, Box.From([0.5, 0], 0, 30, 800, 100), bold: true))
                 .Add(Gold())
-                .Add(LevelButtons.Grid())
+                .Add(ReplayScenes.WithRunButtons(LevelButtons.Grid()))
                 .Add(MenuBar())
                 .Add(DailyReward())
                 .Add(Settings())
@@ -83,8 +84,8 @@ internal static class MenuScene
             panel.Add(MenuUi.Button(label, label, Row(280 + (k * 190), 300, 170), J.List(J.Call("Language", "Dil", "SetLang", index, "int")), font: 22));
         }
 
-        return panel
-            .Add(MenuUi.Button("Controls", "Controls", Box.From([0, 0], 16, 16, 180, 54), J.List(KeyParts.OpenControls()), font: 24))
+        return ReplayScenes.WithGhostSetting(panel, path)
+            .Add(MenuUi.Button("Controls", "Controls", Box.From([1, 0], -182, 16, 170, 54), J.List(KeyParts.OpenControls()), font: 24))
             .Add(MenuUi.Close(path));
     }
 

@@ -194,10 +194,15 @@ public sealed class UiNavigation
         return _ordered[((at + by) % _ordered.Count + _ordered.Count) % _ordered.Count];
     }
 
-    /// <summary>The closest button in a direction, preferring ones straight ahead; null when none lies that way.</summary>
+    /// <summary>
+    /// The closest button in a direction whose centre lies beyond this button's edge (so a small
+    /// button set into a big one is left to Tab), preferring ones straight ahead; null when none lies that way.
+    /// </summary>
     private Button? Nearest(Button from, Vector2 direction)
     {
-        var origin = Centre(from);
+        var area = Area(from);
+        var origin = area.Center;
+        var edge = MathF.Abs(direction.X) * area.Width / 2f + MathF.Abs(direction.Y) * area.Height / 2f;
         Button? best = null;
         var bestScore = float.MaxValue;
         foreach (var candidate in _ordered)
@@ -208,8 +213,8 @@ public sealed class UiNavigation
             }
 
             var offset = Centre(candidate) - origin;
-            var ahead = Vector2.Dot(offset, direction);
-            if (ahead <= 1f)
+            var ahead = Vector2.Dot(offset, direction) - edge;
+            if (ahead <= 0f)
             {
                 continue;
             }

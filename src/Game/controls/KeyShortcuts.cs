@@ -6,7 +6,7 @@ namespace Rotorun.Game;
 /// The scene's shortcut keys: F1 opens and closes the controls page (pausing a run first); the
 /// pause action presses the resume button when it is within reach, else the pause button; the
 /// restart action (with the pause panel closed first) runs <see cref="onRestart"/>, which restarts
-/// the run in place. Nothing happens while the controls page is open.
+/// the run in place. Nothing happens while the controls page is open or a kept run is watched.
 /// </summary>
 public class KeyShortcuts : Component
 {
@@ -40,7 +40,8 @@ public class KeyShortcuts : Component
             return;
         }
 
-        if (ControlsPage.Current is not null)
+        // The replay viewer has its own pause and restart for the run it shows.
+        if (ControlsPage.Current is not null || ReplayViewer.IsWatching)
         {
             return;
         }

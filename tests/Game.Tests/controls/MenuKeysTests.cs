@@ -71,7 +71,8 @@ public sealed class MenuKeysTests : IDisposable
         var reached = TabRound();
 
         var shown = ShownButtons("UI").ToHashSet();
-        Assert.Equal(20, shown.Count);
+        Assert.Contains(shown, b => b.GameObject.Name == "Level 15");
+        Assert.Contains(shown, b => b.GameObject.Name == "Quit");
         Assert.Equal(shown.Select(b => b.GameObject.Name).Order(), reached.Select(b => b.GameObject.Name).Order());
     }
 
