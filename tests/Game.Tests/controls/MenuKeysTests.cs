@@ -92,6 +92,36 @@ public sealed class MenuKeysTests : IDisposable
         Assert.False(_fx.Host.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("UI/Menu Bar/Achievements")]
+    [InlineData("UI/Menu Bar/Leaderboards")]
+    public void A_game_services_panel_opened_by_keyboard_closes_with_escape(string button)
+    {
+        Tap(KeyCode.Escape);
+        TabTo(button);
+        Tap(KeyCode.Return);
+        Assert.Single(GameObject.FindObjectsOfType<GameServicesPanel>());
+
+        Tap(KeyCode.Escape);
+        Assert.Empty(GameObject.FindObjectsOfType<GameServicesPanel>());
+        Assert.False(Find("UI/Quit Dialog").ActiveSelf);
+    }
+
+    [Fact]
+    public void F1_opens_the_controls_page_over_the_menu_and_escape_closes_it_without_asking_to_quit()
+    {
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.F1);
+        Assert.NotNull(ControlsPage.Current);
+        Tap(KeyCode.Tab);
+        Assert.Equal("Row back pair", Navigation.Focused!.GameObject.Name);
+
+        Tap(KeyCode.Escape);
+        Assert.Null(ControlsPage.Current);
+        Assert.False(Find("UI/Quit Dialog").ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void Escape_in_the_menu_asks_before_quitting_escape_again_stays_and_quit_ends_the_game()
     {
