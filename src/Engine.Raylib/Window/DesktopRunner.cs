@@ -97,7 +97,10 @@ public sealed class DesktopRunner : IDisposable
 
             _script?.Apply(_host.Input, frameStart - firstFrameStart);
             _feeder.Feed(_host.Input, Rl.GetRenderWidth(), Rl.GetRenderHeight(), _script);
-            _gamepad.Feed(_host.Input.Gamepad);
+            if (_script is not { ControlsPad: true })
+            {
+                _gamepad.Feed(_host.Input.Gamepad);
+            }
             _host.RunFrame((float)dt);
             if (_host.Input.GetActionDown(InputBindings.Fullscreen))
             {
