@@ -4,36 +4,41 @@ using System.Text.Json.Nodes;
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed class KeyboardPlayTests
+public sealed class KeysAndPadPlayTests
 {
     private readonly DisplayServer _display;
     private readonly GameExecutable _game;
 
-    public KeyboardPlayTests(DisplayServer display, GameExecutable game)
+    public KeysAndPadPlayTests(DisplayServer display, GameExecutable game)
     {
         _display = display;
         _game = game;
     }
 
-    [Fact]
-    public void The_menu_driven_by_keys_alone_opens_course_1_and_a_scripted_flight_wins_it()
+    /// <summary>The same steps from the keyboard and from a pad: back out, show the focus, press, and the two thrust controls.</summary>
+    [Theory]
+    [InlineData("", "key escape", "key tab", "key return", "keydown a", "keyup a", "keydown d", "keyup d")]
+    [InlineData("0.5 padconnect Test pad", "pad b", "pad dpad down", "pad a", "paddown left trigger", "padup left trigger", "paddown right shoulder", "padup right shoulder")]
+    public void The_menu_driven_by_keys_or_a_pad_alone_opens_course_1_and_a_scripted_flight_wins_it(
+        string plugIn, string back, string focus, string press, string backDown, string backUp, string frontDown, string frontUp)
     {
         var display = _display.Require();
         using var temp = new TempFolder("rotorun-e2e-");
 
         // The flight waits on the start pad until its first thrust, so the time the course takes to load does not matter.
-        File.WriteAllText(temp.File("script.txt"), """
+        File.WriteAllText(temp.File("script.txt"), $"""
+            {plugIn}
             # close the daily reward, show the focus on the first level, open it
-            1.0 key escape 0.1
-            1.5 key tab 0.1
-            2.0 key return 0.1
+            1.0 {back} 0.1
+            1.5 {focus} 0.1
+            2.0 {press} 0.1
             # climb, tip forward, hold level, and set down on the finish pad
-            6.0 keydown a
-            6.0 keydown d
-            6.6 keyup d
-            6.8 keydown d
-            7.3 keyup a
-            7.45 keyup d
+            6.0 {backDown}
+            6.0 {frontDown}
+            6.6 {frontUp}
+            6.8 {frontDown}
+            7.3 {backUp}
+            7.45 {frontUp}
             11.5 quit
             """);
 
