@@ -64,6 +64,24 @@ public sealed class ControlBindingTests
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData(0, "Controls", "Back pair", "A is already used by Back pair. Press another, or Esc.")]
+    [InlineData(1, "Kontroller", "Arka çift", "A zaten Arka çift için kullanılıyor. Başka birine bas ya da Esc.")]
+    [InlineData(2, "Steuerung", "Hinteres Paar", "A ist schon für Hinteres Paar belegt. Drücke eine andere oder Esc.")]
+    public void The_controls_page_speaks_the_players_language(int language, string title, string backPair, string refusal)
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", "1", language);
+        var page = ControlsPage.Open();
+        Text Label(string path) => page.Transform.Find("Box")!.Find(path)!.GameObject.GetComponentInChildren<Text>()!;
+        Assert.Equal(title, Label("Title").Content);
+        Assert.Equal(backPair, page.RowOf(ControlActions.BackPair).Transform.Find("Name")!.GameObject.GetComponent<Text>()!.Content);
+
+        page.Choose(ControlActions.FrontPair);
+        w.Host.RunFrame(CourseFlight.Step);
+        Tap(w.Host, KeyCode.A);
+        Assert.Equal(refusal, page.Status);
+    }
+
     [Fact]
     public void The_controls_page_shows_the_pads_layout_while_a_pad_is_plugged_in_and_a_pad_button_can_be_bound()
     {
