@@ -30,18 +30,15 @@ public sealed class GamepadFeeder
         (GamepadButton.DpadRight, PadButton.LeftFaceRight),
     ];
 
-    private readonly Logger _log;
     private bool _connected;
 
-    public GamepadFeeder(Logger log) => _log = log;
-
-    public void Feed(GamepadState pad)
+    public void Feed(GamepadState pad, Logger log)
     {
         var available = Rl.IsGamepadAvailable(Pad);
         if (available != _connected)
         {
             _connected = available;
-            _log.Info(available ? $"Gamepad connected: {Rl.GetGamepadName_(Pad)}" : "Gamepad disconnected");
+            log.Info(available ? $"Gamepad connected: {Rl.GetGamepadName_(Pad)}" : "Gamepad disconnected");
         }
 
         if (!available)
