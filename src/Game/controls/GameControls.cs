@@ -7,14 +7,14 @@ namespace Rotorun.Game;
 /// read back from the preferences on first use and written there on every change, one entry per
 /// action ("Controls." and the action's name) holding its key and pad button names separated by
 /// "|". A stored name that is no key or pad button is reported and the action gets its defaults.
-/// Escape, Return and Tab, and the pad's A and B, stay with the menus and are never bound.
+/// Escape, Return, Tab and F1, and the pad's A and B, stay with the menus and are never bound.
 /// </summary>
 public static class GameControls
 {
     public const string PreferencePrefix = "Controls.";
     public const char Separator = '|';
 
-    private static readonly KeyCode[] s_menuKeys = [KeyCode.Escape, KeyCode.Return, KeyCode.Tab];
+    private static readonly KeyCode[] s_menuKeys = [KeyCode.Escape, KeyCode.Return, KeyCode.Tab, KeyCode.F1];
     private static readonly GamepadButton[] s_menuPads = [GamepadButton.A, GamepadButton.B];
 
     /// <summary>The host's bindings with the game's actions, restored from the preferences the first time.</summary>

@@ -50,6 +50,17 @@ public sealed class ControlBindingTests
         Assert.Equal("Front pair is now L.", page.Status);
         Assert.Equal([KeyCode.L], GameControls.Bindings.KeysOf(ControlActions.FrontPair));
         Assert.Equal("l|pad right trigger|pad right shoulder", Preferences.GetString("Controls.front pair"));
+        Assert.Equal("L", page.RowOf(ControlActions.FrontPair).Transform.Find("Keys")!.GameObject.GetComponent<Text>()!.Content);
+
+        // Reset to defaults, then the free key once more.
+        TabTo(host, page.ResetButton!);
+        Tap(host, KeyCode.Return);
+        Assert.Equal([KeyCode.D], GameControls.Bindings.KeysOf(ControlActions.FrontPair));
+        Assert.Equal("D", page.RowOf(ControlActions.FrontPair).Transform.Find("Keys")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("The original controls are back.", page.Status);
+        page.Choose(ControlActions.FrontPair);
+        host.RunFrame(CourseFlight.Step);
+        Tap(host, KeyCode.L);
 
         // Back to the flight: close the page, resume, and fly with the new key.
         Tap(host, KeyCode.Escape);
