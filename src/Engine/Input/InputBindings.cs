@@ -97,6 +97,20 @@ public sealed class InputBindings
     /// <summary>Whether a key or pad button of the action went down in this frame.</summary>
     public bool WasPressed(InputState input, string action) => Any(input, Get(action), pressedThisFrame: true);
 
+    /// <summary>Whether a key or pad button of any action went down in this frame.</summary>
+    public bool AnyPressed(InputState input)
+    {
+        foreach (var entry in _entries)
+        {
+            if (Any(input, entry, pressedThisFrame: true))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static bool Any(InputState input, Entry entry, bool pressedThisFrame)
     {
         foreach (var key in entry.Keys)

@@ -8,8 +8,8 @@ namespace Rotorun.Engine;
 /// pad's A press the focused button; Escape and the pad's B press the top-most cancel button (see
 /// <see cref="Button.IsCancel"/>). A button counts when it is interactable and nothing else covers
 /// its centre, so buttons under an open panel are out of reach as they are for the mouse. Keys and
-/// pad buttons that an input action is bound to are left to the action. A pointer press hides the
-/// focus until the next navigation key.
+/// pad buttons that an input action is bound to are left to the action. A pointer press, or a key
+/// or pad button of an action, hides the focus until the next navigation key.
 /// </summary>
 public sealed class UiNavigation
 {
@@ -81,6 +81,12 @@ public sealed class UiNavigation
         if (!Enabled || _ui.FocusedInputField is not null)
         {
             return;
+        }
+
+        // Playing hides the focus too, until the next navigation key.
+        if (input.Bindings.AnyPressed(input))
+        {
+            Visible = false;
         }
 
         if (Free(input, KeyCode.Escape) || PadFree(input, GamepadButton.B))

@@ -127,13 +127,17 @@ public sealed class UiNavigationTests : IDisposable
     }
 
     [Fact]
-    public void Keys_that_an_action_is_bound_to_are_left_to_the_action_and_a_click_hides_the_focus()
+    public void Keys_that_an_action_is_bound_to_are_left_to_the_action_and_hide_the_focus_as_a_click_does()
     {
         Button(_canvas, "only", 100, 100);
         _f.Host.Input.Bindings.Define("jump", [KeyCode.Space], []);
         Tap(KeyCode.Tab);
         Tap(KeyCode.Space);
         Assert.Empty(_pressed);
+        Assert.Null(FocusName);
+
+        Tap(KeyCode.Tab);
+        Assert.Equal("only", FocusName);
 
         _f.Host.Input.MousePosition = new Vector2(900, 600);
         _f.Host.Input.SetMouseButton(0, true);
