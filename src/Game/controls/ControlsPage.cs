@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rotorun.Engine;
 
 namespace Rotorun.Game;
@@ -15,6 +16,10 @@ public sealed class ControlsPage : Component
 
     private const float RowTop = 124f;
     private const float RowHeight = 44f;
+
+    private static readonly Color RowColour = new(0.16f, 0.2f, 0.27f, 1f);
+    private static readonly Color BackColour = new(0.72f, 0.26f, 0.23f, 1f);
+    private static readonly Color HelpColour = new(0.75f, 0.8f, 0.86f, 1f);
 
     private readonly Dictionary<string, (Text Keys, Text Pads)> _rows = new();
     private Text? _status;
@@ -230,49 +235,57 @@ public sealed class ControlsPage : Component
 
     private static ControlsPage Build()
     {
-        var root = new GameObject("ControlsPage");
-        root.AddComponent<Canvas>().SortOrder = SortOrder;
-        PageParts.Fill(root);
+        var root = PanelKit.Canvas("ControlsPage", SortOrder);
         root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
         var page = root.AddComponent<ControlsPage>();
         GameHost.Current.Services.GetOrCreate(_ => new OpenPage()).Page = page;
 
-        var box = PageParts.Box(root.Transform, "Box", 60, 30, 1160, 660, PageParts.Panel).Transform;
-        PageParts.Label(box, "Title", ControlTexts.Tr("Controls"), 0, 14, 1160, 52, 40, TextAlignment.MiddleCenter, bold: true);
-        PageParts.Label(box, "ActionHeader", ControlTexts.Tr("Action"), 40, 80, 250, 34, 22, colour: PageParts.Gold);
-        PageParts.Label(box, "KeysHeader", ControlTexts.Tr("Keys"), 300, 80, 170, 34, 22, colour: PageParts.Gold);
-        PageParts.Label(box, "PadHeader", ControlTexts.Tr("Gamepad"), 480, 80, 200, 34, 22, colour: PageParts.Gold);
+        var box = PanelKit.Box(root, "Box", Vector2.Zero, 60, 30, 1160, 660, PanelKit.Panel);
+        PanelKit.Label(box, "Title", ControlTexts.Tr("Controls"), 40, Vector2.Zero, 0, 14, 1160, 52, TextAlignment.MiddleCenter, bold: true);
+        Tinted(PanelKit.Label(box, "ActionHeader", ControlTexts.Tr("Action"), 22, Vector2.Zero, 40, 80, 250, 34), PanelKit.Gold);
+        Tinted(PanelKit.Label(box, "KeysHeader", ControlTexts.Tr("Keys"), 22, Vector2.Zero, 300, 80, 170, 34), PanelKit.Gold);
+        Tinted(PanelKit.Label(box, "PadHeader", ControlTexts.Tr("Gamepad"), 22, Vector2.Zero, 480, 80, 200, 34), PanelKit.Gold);
 
+        const float h = RowHeight - 6;
         for (var i = 0; i < ControlActions.All.Count; i++)
         {
             var action = ControlActions.All[i].Name;
-            var row = PageParts.Button(box, RowName(action), string.Empty, 30, RowTop + (i * RowHeight), 660, RowHeight - 6, PageParts.Row, () => page.Choose(action));
-            PageParts.Label(row.Transform, "Name", ControlTexts.Tr(ControlActions.All[i].Label), 10, 0, 250, RowHeight - 6, 22);
-            var keys = PageParts.Label(row.Transform, "Keys", string.Empty, 270, 0, 170, RowHeight - 6, 22, bold: true);
-            var pads = PageParts.Label(row.Transform, "Pads", string.Empty, 450, 0, 200, RowHeight - 6, 22, bold: true);
+            var row = PanelKit.Button(box, RowName(action), string.Empty, Vector2.Zero, 30, RowTop + (i * RowHeight), 660, h, RowColour, () => page.Choose(action)).GameObject;
+            PanelKit.Label(row, "Name", ControlTexts.Tr(ControlActions.All[i].Label), 22, Vector2.Zero, 10, 0, 250, h);
+            var keys = PanelKit.Label(row, "Keys", string.Empty, 22, Vector2.Zero, 270, 0, 170, h, bold: true);
+            var pads = PanelKit.Label(row, "Pads", string.Empty, 22, Vector2.Zero, 450, 0, 200, h, bold: true);
             page._rows[action] = (keys, pads);
         }
 
-        page._status = PageParts.Label(box, "Status", ControlTexts.Tr("Choose an action to change its key or pad button."), 30, 530, 1100, 40, 22, colour: PageParts.Gold);
+        page._status = Tinted(PanelKit.Label(box, "Status", ControlTexts.Tr("Choose an action to change its key or pad button."), 22, Vector2.Zero, 30, 530, 1100, 40), PanelKit.Gold);
 
-        PageParts.Label(box, "MouseHeader", ControlTexts.Tr("Mouse"), 730, 80, 400, 34, 22, colour: PageParts.Gold);
-        PageParts.Label(box, "Mouse", string.Join("\n",
+        Tinted(PanelKit.Label(box, "MouseHeader", ControlTexts.Tr("Mouse"), 22, Vector2.Zero, 730, 80, 400, 34), PanelKit.Gold);
+        Help(box, "Mouse", 114, 110,
             ControlTexts.Tr("Left button: hold the left half for the back pair, the right half for the front pair"),
             ControlTexts.Tr("Right button: front pair"),
-            ControlTexts.Tr("Wheel: zoom")), 730, 114, 400, 110, 18, TextAlignment.UpperLeft, colour: PageParts.Dim);
-        PageParts.Label(box, "MenuHeader", ControlTexts.Tr("Menus"), 730, 230, 400, 34, 22, colour: PageParts.Gold);
-        PageParts.Label(box, "Menus", string.Join("\n",
+            ControlTexts.Tr("Wheel: zoom"));
+        Tinted(PanelKit.Label(box, "MenuHeader", ControlTexts.Tr("Menus"), 22, Vector2.Zero, 730, 230, 400, 34), PanelKit.Gold);
+        Help(box, "Menus", 264, 100,
             ControlTexts.Tr("Arrows, Tab: move"),
             ControlTexts.Tr("Enter, Space: press"),
             ControlTexts.Tr("Esc: back, pause"),
-            ControlTexts.Tr("F1: this page")), 730, 264, 400, 100, 18, TextAlignment.UpperLeft, colour: PageParts.Dim);
-        PageParts.Label(box, "GamepadHeader", ControlTexts.Tr("Gamepad"), 730, 370, 400, 34, 22, colour: PageParts.Gold);
-        page._padHelp = PageParts.Label(box, "GamepadLayout", string.Empty, 730, 404, 400, 130, 18, TextAlignment.UpperLeft, colour: PageParts.Dim);
+            ControlTexts.Tr("F1: this page"));
+        Tinted(PanelKit.Label(box, "GamepadHeader", ControlTexts.Tr("Gamepad"), 22, Vector2.Zero, 730, 370, 400, 34), PanelKit.Gold);
+        page._padHelp = Help(box, "GamepadLayout", 404, 130);
 
-        page.ResetButton = PageParts.Button(box, "Reset", ControlTexts.Tr("Reset to defaults"), 30, 586, 320, 56, PageParts.Blue, page.ResetToDefaults);
-        page.BackButton = PageParts.Button(box, "Back", ControlTexts.Tr("Back"), 950, 586, 180, 56, PageParts.Red, page.Close);
+        page.ResetButton = PanelKit.Button(box, "Reset", ControlTexts.Tr("Reset to defaults"), Vector2.Zero, 30, 586, 320, 56, PanelKit.Blue, page.ResetToDefaults);
+        page.BackButton = PanelKit.Button(box, "Back", ControlTexts.Tr("Back"), Vector2.Zero, 950, 586, 180, 56, BackColour, page.Close);
         page.BackButton.IsCancel = true;
         page.Refresh();
         return page;
     }
+
+    private static Text Tinted(Text text, Color colour)
+    {
+        text.Color = colour;
+        return text;
+    }
+
+    private static Text Help(GameObject box, string name, float y, float h, params string[] lines)
+        => Tinted(PanelKit.Label(box, name, string.Join("\n", lines), 18, Vector2.Zero, 730, y, 400, h, TextAlignment.UpperLeft), HelpColour);
 }
