@@ -36,7 +36,7 @@ internal static class KeyParts
 
     /// <summary>
     /// Asks before the game ends: a dimmed cover over the menu (so nothing under it is in reach) with
-    /// the question, a quit button and a stay button that Escape presses.
+    /// the question, a stay button (first, so a quick Enter keeps the game) that Escape presses, and a quit button.
     /// </summary>
     public static Node QuitDialog(string path, string manager)
     {
@@ -44,8 +44,8 @@ internal static class KeyParts
         cover.Active = false;
         var panel = MenuUi.Panel("Box", 620, 260)
             .Add(MenuUi.Label("Question", "Quit the game?", 36, Box.From([0.5, 0], 0, 30, 560, 60), bold: true))
-            .Add(MenuUi.Button("Quit", "Quit", Box.From([0, 0], 50, 150, 240, 64), J.List(J.Call(manager, manager, "ExitGame")), MenuUi.Red))
-            .Add(MenuUi.Button("Stay", "Stay", Box.From([0, 0], 330, 150, 240, 64), J.List(J.SetActive(path, false)), MenuUi.Green).AsCancel());
+            .Add(MenuUi.Button("Stay", "Stay", Box.From([0, 0], 50, 150, 240, 64), J.List(J.SetActive(path, false)), MenuUi.Green).AsCancel())
+            .Add(MenuUi.Button("Quit", "Quit", Box.From([0, 0], 330, 150, 240, 64), J.List(J.Call(manager, manager, "ExitGame")), MenuUi.Red));
         return cover.Add(panel);
     }
 }
