@@ -136,6 +136,7 @@ public sealed class MenuKeysTests : IDisposable
 
         Tap(KeyCode.Escape);
         Tap(KeyCode.Tab);
+        Assert.Equal("Stay", Navigation.Focused!.GameObject.Name);
         Assert.Equal(["Quit", "Stay"], TabRound().Select(b => b.GameObject.Name).Order());
         TabTo("UI/Quit Dialog/Box/Quit");
         Tap(KeyCode.Return);
