@@ -6,10 +6,11 @@ namespace Rotorun.Engine;
 /// Moves a visible focus over the buttons a player could click, without a pointer: Tab (with
 /// Shift, backwards), the arrow keys, the pad's d-pad and left stick move it; Return, Space and the
 /// pad's A press the focused button; Escape and the pad's B press the top-most cancel button (see
-/// <see cref="Button.IsCancel"/>). A button counts when it is interactable and nothing else covers
-/// its centre, so buttons under an open panel are out of reach as they are for the mouse. Keys and
-/// pad buttons that an input action is bound to are left to the action. A pointer press, or a key
-/// or pad button of an action, hides the focus until the next navigation key.
+/// <see cref="Button.IsCancel"/>). A button counts when it is interactable, does something on a
+/// click, and nothing else covers its centre, so buttons under an open panel are out of reach as
+/// they are for the mouse. Keys and pad buttons that an input action is bound to are left to the
+/// action. A pointer press, or a key or pad button of an action, hides the focus until the next
+/// navigation key.
 /// </summary>
 public sealed class UiNavigation
 {
@@ -288,7 +289,8 @@ public sealed class UiNavigation
 
     private bool Reachable(Button button)
     {
-        if (!button.IsActiveAndEnabled || !button.Interactable)
+        // A button that does nothing on a click (one that is only held, say) is no stop for the focus.
+        if (!button.IsActiveAndEnabled || !button.Interactable || button.OnClick.Count == 0)
         {
             return false;
         }

@@ -56,6 +56,9 @@ public sealed class UiNavigationTests : IDisposable
         Button(_canvas, "right", 600, 100);
         Button(_canvas, "left", 100, 100);
         Button(_canvas, "below", 100, 400);
+
+        // Only held, never clicked: not a stop.
+        Rect(_canvas, "held", 350, 100, 200, 80).AddComponent<Image>().GameObject.AddComponent<Button>();
         _f.Host.RunFrame(0.02f);
         Assert.Null(FocusName);
 
