@@ -60,4 +60,23 @@ public sealed class KeysAndPadPlayTests
         Assert.DoesNotContain(log, l => l.Contains("kaybetti", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_screenshot_key_rebound_in_the_stored_preferences_takes_the_picture_and_the_old_key_does_not()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder("rotorun-e2e-");
+        Directory.CreateDirectory(temp.File("data"));
+        File.WriteAllText(temp.File("data/preferences.json"), """
+            { "version": 1, "entries": [ { "key": "Controls.screenshot", "kind": "string", "value": "f10" } ] }
+            """);
+        File.WriteAllText(temp.File("script.txt"), "0.5 key f12 0.1\n1.0 key f10 0.1\n1.5 quit\n");
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--offline", "--scene", "demo", "--input-script", temp.File("script.txt"));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var pictures = Directory.GetFiles(temp.File("data"), "*.png");
+        Assert.True(pictures.Length == 1, run.Describe());
+        Assert.Contains(File.ReadAllLines(temp.File("data/rotorun.log")), l => l.Contains("Screenshot saved: " + pictures[0], StringComparison.Ordinal));
+    }
 }
