@@ -22,6 +22,7 @@ internal static class MenuScene
         [
             new Node("Main Camera") { Tag = "MainCamera" }.With("Camera", new JsonObject { ["BackgroundColor"] = "#1B2A3A" }),
             manager,
+            World.Quality(),
             new Node("Loader").With("LevelLoader", new JsonObject
             {
                 ["LoadingScreen"] = J.Ref("UI/Loading"),
