@@ -138,6 +138,9 @@ public sealed class RunEndTests
             "hard hit" => LossReason.HardHit,
             _ => LossReason.OutOfCourse,
         }, shown);
+
+        // Out of the course, the lost drone is held at the floor instead of falling for ever.
+        Assert.InRange(w.Drone.Transform.Position.Y, bounds.minY - 0.5f, 30f);
     }
 
     [Fact]
