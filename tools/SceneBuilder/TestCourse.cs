@@ -56,7 +56,7 @@ internal static class TestCourse
             Rig.Drones(),
             Scenery.Land(),
             Scenery.Backdrop(-4, 26),
-            course.Root,
+            course.Root.WithBounds(),
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),
             starter,
         ];
