@@ -11,7 +11,6 @@ internal static class GameLauncher
 
     public static int Play(LaunchOptions options)
     {
-        LaunchOptions.Current = options;
         // Opening a window without a display crashes the native library, so ask first.
         if (!DisplayCheck.HasDisplay())
         {
