@@ -61,6 +61,32 @@ public sealed class ReplayEndTests
         Assert.Equal(DroneTimer.TimeToString(Database.Instance.GetLevelScore(level)), DroneTimer.TimerText!.Content);
     }
 
+    [Theory]
+    [InlineData("1")]
+    [InlineData("3")]
+    public void The_replays_contacts_sound_its_hits_and_decide_nothing(string level)
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", level);
+        w.Fly(CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find(level)!.GameObject));
+        Assert.Equal(["Win"], w.Events);
+        var hit = w.Drone.dSoundCtrl!.hitSource!;
+        var before = hit.PlayCount;
+        var loudest = 0f;
+        while (w.Drone.isReplaying)
+        {
+            var count = hit.PlayCount;
+            w.Host.RunFrame(CourseFlight.Step);
+            loudest = hit.PlayCount > count ? MathF.Max(loudest, hit.Volume) : loudest;
+            Assert.Equal(0, w.Drone.FinishCounter);
+        }
+
+        // The landing on the pad is heard again, at the speed the replay moves at; nothing is won or lost twice.
+        Assert.True(hit.PlayCount > before);
+        Assert.True(loudest > 0f);
+        w.Host.RunFor(1f, CourseFlight.Step);
+        Assert.Equal(["Win"], w.Events);
+    }
+
     private static void AssertNear(Vector3 position, Quaternion rotation, Transform at)
     {
         var off = Vector3.Distance(position, at.Position);

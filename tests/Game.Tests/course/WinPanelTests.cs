@@ -16,6 +16,7 @@ public sealed class WinPanelTests
         Assert.Equal(["Win"], w.Events);
         var first = Database.Instance.GetLevelScore("1");
         AssertPanel(time + "  " + DroneTimer.TimeToString(first), best + "  " + DroneTimer.TimeToString(first), newBest: true);
+        Assert.Contains($"Win panel: run {DroneTimer.TimeToString(first)}, best {DroneTimer.TimeToString(first)}, a new best", w.Lines);
 
         // The replay is marked as one while it plays; the panel keeps the run's time throughout.
         Assert.True(w.Drone.isReplaying);
