@@ -6,6 +6,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The scenes name the game's components; the registry knows only the assemblies it is given.
+        Rotorun.Game.GameTypes.Register();
         if (args.Length > 0 && args[0] == "flight")
         {
             return FlightAllocation.Run(args[1..]);
