@@ -30,6 +30,9 @@ public class LossResult : Component
         if (reason is not null && !EngineObject.IsMissing(drone))
         {
             reason.Content = Describe(drone);
+
+            // Said in the log as well, so a run of the game can be checked from outside.
+            Log.Info("Lose panel: " + reason.Content);
         }
     }
 }
