@@ -39,6 +39,7 @@ internal static class GameScene
             Scenery.Land(),
             SharedScenery(),
             levels,
+            .. ReplayScenes.GameParts(),
         ];
     }
 

@@ -281,6 +281,7 @@ public partial class DroneController : Component
         }
 
         RecordRunEnd();
+        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X);
 
         GameManager.Instance?.FireEvent("Win");
         Replay();
