@@ -22,7 +22,7 @@ public class GhostSetting : Component
         Show();
     }
 
-    protected override void Start() => Show();
+    protected override void OnEnable() => Show();
 
     private void Show()
     {
