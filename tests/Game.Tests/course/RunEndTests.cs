@@ -38,8 +38,9 @@ public sealed class RunEndTests
     [InlineData(false, true)]
     public void A_drone_resting_against_a_wall_while_thrusting_is_lost_as_stuck(bool back, bool front)
     {
-        using var w = new CourseFlight(GameScene, "2");
-        var wall = Course("2").Transform.Children.First(c => c.GameObject.Name.StartsWith("Wall", StringComparison.Ordinal));
+        var level = FirstLevelWith(c => StandingOnGround(c, "Wall", 1f) is not null);
+        using var w = new CourseFlight(GameScene, level);
+        var wall = StandingOnGround(Course(level), "Wall", 1f)!.Transform;
         var face = wall.Position.X - (wall.LocalScale.X / 2f);
         var floor = wall.Position.Y - (wall.LocalScale.Y / 2f);
 
@@ -82,8 +83,8 @@ public sealed class RunEndTests
 
     public static TheoryData<string, string, int, string> Losses => new()
     {
-        { "deadly", "5", 0, "Hit a deadly object" },
-        { "deadly", "5", 1, "Ölümcül bir engele çarptın" },
+        { "deadly", "", 0, "Hit a deadly object" },
+        { "deadly", "", 1, "Ölümcül bir engele çarptın" },
         { "hard hit", "1", 0, "Too hard a hit: {0} m/s" },
         { "hard hit", "1", 2, "Zu harter Aufprall: {0} m/s" },
         { "past the far end", "1", 0, "Flew out of the course" },
@@ -96,6 +97,8 @@ public sealed class RunEndTests
     [MemberData(nameof(Losses))]
     public void Each_way_of_losing_names_its_reason_on_the_lose_panel(string how, string level, int language, string shown)
     {
+        // The first course with a fixed deadly block on its ground, whatever the course tables hold.
+        level = level.Length > 0 ? level : FirstLevelWith(c => StandingOnGround(c, "Deadly", 0.2f) is not null);
         using var w = new CourseFlight(GameScene, level, language);
         var course = Course(level);
         var bounds = course.GetComponent<CourseBounds>()!;
@@ -104,7 +107,7 @@ public sealed class RunEndTests
         switch (how)
         {
             case "deadly":
-                var deadly = CourseFlight.Tagged(course, "Deathfull").Where(d => d.GetComponent<Collider>() is not null).OrderBy(d => d.Transform.Position.Y).First();
+                var deadly = StandingOnGround(course, "Deadly", 0.2f)!;
                 var top = deadly.Transform.Position.Y + (deadly.Transform.LossyScale.Y / 2f);
                 Launch(w, new Vector3(deadly.Transform.Position.X, top + 0.5f, 0f), 0f, new Vector3(0f, -2f, 0f));
                 break;
@@ -154,6 +157,19 @@ public sealed class RunEndTests
         Assert.False(Panel("LosePanel").ActiveSelf);
         Assert.True(w.Drone.virgin);
     }
+
+    /// <summary>The first level, in catalogue order, whose course passes the test (every course is in the scene, chosen or not).</summary>
+    private static string FirstLevelWith(Func<GameObject, bool> test)
+    {
+        using var scene = new CourseFlight(GameScene, "1");
+        return GameConfigs.Levels.First(l => test(Course(l)));
+    }
+
+    /// <summary>A fixed block of the course, named from its kind, that stands on the ground (y 0) and is at least so high.</summary>
+    private static GameObject? StandingOnGround(GameObject course, string kind, float height) =>
+        course.Transform.Children.Select(c => c.GameObject).FirstOrDefault(o =>
+            o.Name.StartsWith(kind, StringComparison.Ordinal) && o.GetComponent<BoxCollider>() is not null
+            && MathF.Abs(o.Transform.Position.Y - (o.Transform.LocalScale.Y / 2f)) < 0.01f && o.Transform.LocalScale.Y >= height);
 
     private static GameObject Course(string level) => GameObject.Find("Levels")!.Transform.Find(level)!.GameObject;
 

@@ -28,12 +28,14 @@ public sealed class RetryInPlaceTests
 
         using var w = new CourseFlight(GameScene, level);
         var pilot = new Pilot(w.Host, w.Drone, CourseFlight.RouteOf(Course(level)));
+        // Along the route until a checkpoint has set its gates moving for a while (or a few seconds on a course without one).
+        var gated = GameObject.FindObjectsOfType<CheckPoint>().Count > 0;
         var passedFor = 0f;
         for (var t = 0f; t < 30f && passedFor < 1.5f && w.Events.Count == 0; t += CourseFlight.Step)
         {
             pilot.Steer(CourseFlight.Step);
             w.Host.RunFrame(CourseFlight.Step);
-            passedFor += GameObject.FindObjectsOfType<CheckPoint>().Any(c => c.isPassed) ? CourseFlight.Step : 0f;
+            passedFor += !gated || GameObject.FindObjectsOfType<CheckPoint>().Any(c => c.isPassed) ? CourseFlight.Step : 0f;
         }
 
         pilot.Release();
