@@ -34,7 +34,7 @@ public sealed class ReplayEndTests
         using var w = new CourseFlight("1-ASIL BOLUM", level);
         var frame = 1f / flownFps;
         var drone = w.Drone;
-        var pilot = new Pilot(w.Host, drone, CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find(level)!.GameObject));
+        var pilot = new Pilot(w.Host, drone, CourseFlight.RouteOf(CourseFlight.Course(level)));
         var end = new GameObject("RunEnd").AddComponent<PoseAtWin>();
         for (var i = 0; i < 90 * flownFps && w.Events.Count == 0; i++)
         {
@@ -67,7 +67,7 @@ public sealed class ReplayEndTests
     public void The_replays_contacts_sound_its_hits_and_decide_nothing(string level)
     {
         using var w = new CourseFlight("1-ASIL BOLUM", level);
-        w.Fly(CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find(level)!.GameObject));
+        w.Fly(CourseFlight.RouteOf(CourseFlight.Course(level)));
         Assert.Equal(["Win"], w.Events);
         var hit = w.Drone.dSoundCtrl!.hitSource!;
         var before = hit.PlayCount;
