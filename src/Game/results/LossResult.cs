@@ -17,11 +17,11 @@ public class LossResult : Component
     /// <summary>The words for the last loss of a drone, in the player's language.</summary>
     public static string Describe(DroneController drone) => drone.lastLossReason switch
     {
-        LossReason.DeadlyObject => GameTexts.Translate(DeadlyText),
-        LossReason.HardHit => string.Format(CultureInfo.InvariantCulture, GameTexts.Translate(HardHitText), drone.lastImpactSpeed.ToString("0.0", CultureInfo.InvariantCulture)),
-        LossReason.Stuck => GameTexts.Translate(StuckText),
-        LossReason.OutOfCourse => GameTexts.Translate(OutOfCourseText),
-        _ => GameTexts.Translate(CrashedText),
+        LossReason.DeadlyObject => Translation.Of(DeadlyText),
+        LossReason.HardHit => Translation.Format(HardHitText, drone.lastImpactSpeed.ToString("0.0", CultureInfo.InvariantCulture)),
+        LossReason.Stuck => Translation.Of(StuckText),
+        LossReason.OutOfCourse => Translation.Of(OutOfCourseText),
+        _ => Translation.Of(CrashedText),
     };
 
     protected override void OnEnable()

@@ -31,12 +31,12 @@ public class WinResult : Component
         var best = DroneTimer.TimeToString(Database.Instance.GetLevelScore(Preferences.GetString("LoadingLevel", string.Empty)));
         if (runTime is not null)
         {
-            runTime.Content = GameTexts.Translate(TimeCaption) + "  " + time;
+            runTime.Content = Translation.Of(TimeCaption) + "  " + time;
         }
 
         if (bestTime is not null)
         {
-            bestTime.Content = GameTexts.Translate(BestCaption) + "  " + best;
+            bestTime.Content = Translation.Of(BestCaption) + "  " + best;
         }
 
         newBest?.SetActive(drone.lastRunWasBest);
