@@ -58,7 +58,7 @@ internal static class TestCourse
             World.Land(),
             World.Quality(),
             Scenery.Backdrop(-4, 26),
-            course.Root,
+            course.Root.WithBounds(),
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),
             starter,
         ];
