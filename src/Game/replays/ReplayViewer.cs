@@ -108,13 +108,7 @@ public class ReplayViewer : Component
             Restart();
         }
 
-        // The unscaled keys still answer while paused.
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Back();
-            return;
-        }
-
+        // The unscaled keys still answer while paused; Escape presses the Back button (the top-most cancel button).
         if (Input.GetKeyDown(KeyCode.Space))
         {
             TogglePause();
@@ -166,7 +160,7 @@ public class ReplayViewer : Component
     private void BuildHud()
     {
         _hud = PanelKit.Canvas("Replay Viewer", SortOrder, Transform);
-        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 1f), -495f, -118f, 990f, 100f, PanelKit.Panel);
+        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 0f), -495f, 112f, 990f, 100f, PanelKit.Panel);
         _state = PanelKit.Label(bar, "State", string.Empty, 24, Vector2.Zero, 20f, 6f, 950f, 36f, TextAlignment.MiddleCenter, bold: true);
         var buttons = new (string Name, string Label, Action Click)[]
         {
@@ -185,6 +179,8 @@ public class ReplayViewer : Component
             {
                 _pauseLabel = b.GetComponentInChildren<Text>();
             }
+
+            b.IsCancel = name == "Back";
         }
 
         Apply();
