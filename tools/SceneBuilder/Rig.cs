@@ -168,7 +168,7 @@ internal static class Rig
         {
             var pause = Ui.Fill("PausePanel").Image(PanelLook.Backdrop);
             pause.Active = false;
-            pause.Add(PanelLook.SlabAt(0, -40, 580, 260));
+            pause.Add(PanelLook.SlabAt(0, -10, 580, 320));
             pause.Add(Ui.Rect("Title", Centre, Centre, 0, -90, 500, 70).Text("Paused", 52, Ui.White, bold: true));
             pause.Add(Ui.Button("Resume", Centre, Centre, -120, 10, 210, 64, "Resume", Green,
                 J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)).AsCancel());
