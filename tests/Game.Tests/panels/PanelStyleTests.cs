@@ -35,6 +35,13 @@ public sealed class PanelStyleTests
         AssertShade(PanelStyle.Background, runsSlab.GameObject.GetComponent<Image>()!.Color, "runs slab");
         AssertShade(PanelStyle.Backdrop, runs.Panel.Transform.Find("Veil")!.GameObject.GetComponent<Image>()!.Color, "runs veil");
 
+        var controls = ControlsPage.Open();
+        var controlsSlab = controls.Transform.Find("Box")!;
+        AssertShade(PanelStyle.Background, controlsSlab.GameObject.GetComponent<Image>()!.Color, "controls slab");
+        AssertShade(PanelStyle.Backdrop, controls.GetComponent<Image>()!.Color, "controls backdrop");
+        AssertShade(PanelStyle.Close, controlsSlab.Find("Back")!.GameObject.GetComponent<Image>()!.Color, "controls back");
+        controls.Close();
+
         var screen = LocalGameServices.Current.ShowLeaderboardUI();
         var slab = screen.Transform.Find("Panel")!;
         AssertShade(PanelStyle.Background, slab.GameObject.GetComponent<Image>()!.Color, "services slab");
