@@ -160,7 +160,7 @@ public class ReplayViewer : Component
     private void BuildHud()
     {
         _hud = PanelKit.Canvas("Replay Viewer", SortOrder, Transform);
-        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 1f), -495f, -118f, 990f, 100f, PanelKit.Panel);
+        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 0f), -495f, 112f, 990f, 100f, PanelKit.Panel);
         _state = PanelKit.Label(bar, "State", string.Empty, 24, Vector2.Zero, 20f, 6f, 950f, 36f, TextAlignment.MiddleCenter, bold: true);
         var buttons = new (string Name, string Label, Action Click)[]
         {
