@@ -72,6 +72,14 @@ public sealed class ReplayViewerTests
         Assert.Equal(held, drone.Transform.Position);
         Assert.Equal(runTime, RunTime(host, drone));
 
+        // The run's own pause key does the same, and no pause panel opens over the replay.
+        Press(host, KeyCode.P);
+        Assert.False(viewer.Paused);
+        host.RunFrame(Frame);
+        Press(host, KeyCode.P);
+        Assert.True(viewer.Paused);
+        Assert.False(TempDataHost.Find("Canvas/PausePanel").ActiveSelf);
+
         foreach (var (key, speed) in new[] { (KeyCode.Alpha1, 0.5f), (KeyCode.Alpha3, 2f), (KeyCode.Alpha2, 1f) })
         {
             Press(host, key);
