@@ -71,6 +71,9 @@ public class LevelRunsPanel : Component
         SceneManager.LoadScene(LevelLoader.GameScene);
     }
 
+    /// <summary>The level's leaderboard screen, which lists its top times too.</summary>
+    private static void ShowLeaderboard(string level) => GPG.instance.ShowLeaderboardUI(GameConfigs.GetLevelBoardId(level));
+
     private void Build(string level)
     {
         var root = PanelKit.Canvas("Level Runs", SortOrder, Transform);
@@ -91,6 +94,7 @@ public class LevelRunsPanel : Component
 
         var watch = PanelKit.Button(panel, "Watch Best", Translation.Of("Watch best run"), Vector2.Zero, 30f, 380f, 400f, 60f, PanelStyle.Good, () => Watch(BestRun!));
         watch.Interactable = BestRun is not null;
+        PanelKit.Button(panel, "Leaderboard", Translation.Of("Leaderboard"), Vector2.Zero, 30f, 456f, 400f, 54f, PanelStyle.Button, () => ShowLeaderboard(level));
 
         PanelKit.Label(panel, "Last Runs Heading", Translation.Of("Last won runs"), 26, Vector2.Zero, 470f, 96f, 420f, 40f, bold: true).Color = PanelStyle.Gold;
         if (LastRuns.Count == 0)

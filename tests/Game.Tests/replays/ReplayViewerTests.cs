@@ -27,6 +27,14 @@ public sealed class ReplayViewerTests
         Assert.Contains($"1.  {DroneTimer.TimeToString(best.RunTime)}   {LevelRunsPanel.DateText(best.RecordedAt)}", lines);
         Assert.Contains("Watch best run", lines);
 
+        // The level's leaderboard screen lists its top times too.
+        TempDataHost.Click(host, "Level Runs/Level Runs/Panel/Leaderboard");
+        var board = GameObject.FindObjectsOfType<GameServicesPanel>().Single();
+        Assert.Contains(board.Lines, l => l.Contains("Top times", StringComparison.Ordinal));
+        Assert.Contains(board.Lines, l => l.Contains(DroneTimer.TimeToString(best.RunTime), StringComparison.Ordinal) && l.Contains(LevelRunsPanel.DateText(best.RecordedAt), StringComparison.Ordinal));
+        board.Close();
+        host.RunFrame(Frame);
+
         TempDataHost.Click(host, "Level Runs/Level Runs/Panel/Watch Best");
         for (var f = 0; f < 120 && ReplayViewer.Requested is not null; f++)
         {
