@@ -12,6 +12,8 @@ internal static class Program
                 return FlightAllocation.Run(args[1..]);
             case "startup":
                 return StartupBenchmark.Run(args[1..]);
+            case "level-start":
+                return LevelStartBenchmark.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "retry")

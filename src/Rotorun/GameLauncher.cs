@@ -68,6 +68,7 @@ internal static class GameLauncher
             Frames = options.Frames,
             InputScript = script,
             FrameStats = options.FrameStats,
+            FrameTimesPath = options.FrameTimes,
             FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
         var windowOpen = runner.OpenWindow();

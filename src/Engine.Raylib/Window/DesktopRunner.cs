@@ -37,10 +37,14 @@ public sealed class DesktopRunner : IDisposable
     public DesktopRunner(DesktopOptions options)
     {
         _options = options;
+        FrameTimes = options.FrameTimesPath is null ? null : new FrameTimeLog(options.Frames > 0 ? options.Frames : 36_000);
         _script = options.InputScript is null ? null : new InputScriptPlayer(options.InputScript);
     }
 
     public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>Every frame's cost and its parts, kept when the options name a file for them.</summary>
+    public FrameTimeLog? FrameTimes { get; private set; }
 
     /// <summary>Opens the window and the audio device. False (with a line on standard error) when no window can be had.</summary>
     public bool Open()
@@ -134,6 +138,7 @@ public sealed class DesktopRunner : IDisposable
             }
 
             _audio!.Update();
+            var drawStart = _pacer.Now;
             Rl.BeginDrawing();
             _sceneDrawer!.Draw();
             _uiDrawer!.Draw();
@@ -149,7 +154,10 @@ public sealed class DesktopRunner : IDisposable
                 exitCode = 1;
             }
 
+            var presentStart = _pacer.Now;
             Rl.EndDrawing();
+            var frameEnd = _pacer.Now;
+            FrameTimes?.Add(frameStart - firstFrameStart, drawStart - frameStart, presentStart - drawStart, frameEnd - presentStart, _host.Scenes.ActiveSceneName);
             if (Statistics.FirstFrameSeconds is null)
             {
                 // The first frame pays for warming up; it is reported as the start-up time instead.
@@ -157,7 +165,7 @@ public sealed class DesktopRunner : IDisposable
             }
             else
             {
-                Statistics.Add(_pacer.Now - frameStart);
+                Statistics.Add(frameEnd - frameStart);
             }
             if (lastFrame)
             {
@@ -171,6 +179,11 @@ public sealed class DesktopRunner : IDisposable
         if (_options.FrameStats)
         {
             Console.Out.WriteLine(Statistics.Summary(Rl.GetRenderWidth(), Rl.GetRenderHeight()));
+        }
+
+        if (FrameTimes is not null && !WriteFrameTimes(_options.FrameTimesPath!))
+        {
+            exitCode = 1;
         }
 
         return exitCode;
@@ -190,6 +203,21 @@ public sealed class DesktopRunner : IDisposable
         {
             _windowOpen = false;
             Rl.CloseWindow();
+        }
+    }
+
+    private bool WriteFrameTimes(string path)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            FrameTimes!.WriteTo(writer);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The frame times could not be written to {Path.GetFullPath(path)}: {e.Message}");
+            return false;
         }
     }
 
