@@ -97,7 +97,22 @@ internal static class GameLauncher
             return 1;
         }
 
+        // The physics code's first use is paid on a worker while the menu is up, not in a course's first frames.
+        _ = Task.Run(WarmUpPhysics);
         return runner.Run();
+    }
+
+    private static void WarmUpPhysics()
+    {
+        try
+        {
+            PhysicsWarmUp.Run();
+        }
+        catch (Exception e)
+        {
+            // It only saves time later; the game runs without it.
+            Console.Error.WriteLine($"The physics warm-up failed: {e.Message}");
+        }
     }
 
     private static (GameHost Host, string FirstScene) PrepareHost(GameHostOptions hostOptions, string assetsRoot, string? scene)

@@ -9,7 +9,7 @@ namespace Rotorun.Engine.Raylib;
 /// then see-through shapes, propellers and particle systems (camera-facing quads) together from far
 /// to near, so a puff behind a see-through shape is seen through it and one in front covers it.
 /// </summary>
-public sealed class SceneDrawer : IDisposable
+public sealed partial class SceneDrawer : IDisposable
 {
     private static readonly Raylib_cs.Color s_noCameraBackground = new(24, 24, 28, 255);
     private static readonly Vector3 s_ambientWithLight = new(0.38f, 0.40f, 0.45f);

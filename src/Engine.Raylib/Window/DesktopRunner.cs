@@ -25,6 +25,7 @@ public sealed class DesktopRunner : IDisposable
     private FontSet? _fonts;
     private Task<FontRaster?>? _fontRaster;
     private bool _windowOpen;
+    private Scene? _builtScene;
     private (int Width, int Height) _windowedSize;
 
     public DesktopRunner(GameHost host, DesktopOptions options)
@@ -108,6 +109,7 @@ public sealed class DesktopRunner : IDisposable
         _sceneDrawer = new SceneDrawer(_host);
         _uiDrawer = new UiDrawer(_host, _fonts);
         _audio = new AudioPlayer(_host);
+        _host.Scenes.SceneBuilt += scene => _builtScene = scene;
     }
 
     /// <summary>Runs frames until the window closes or the run's frame count is reached; the exit code.</summary>
@@ -140,6 +142,13 @@ public sealed class DesktopRunner : IDisposable
             _audio!.Update();
             var drawStart = _pacer.Now;
             Rl.BeginDrawing();
+            if (_builtScene is { } built)
+            {
+                // A level is loading behind the loading screen: set up its drawing now, not in its first frames.
+                _builtScene = null;
+                _sceneDrawer!.WarmUp(built);
+            }
+
             _sceneDrawer!.Draw();
             _uiDrawer!.Draw();
             frames++;
