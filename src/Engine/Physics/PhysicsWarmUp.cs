@@ -13,7 +13,22 @@ public static class PhysicsWarmUp
 {
     private const float Step = 1f / 60f;
 
-    public static void Run()
+    /// <summary>Runs the warm-up; the thread's current host, if any, stays current.</summary>
+    public static int Run()
+    {
+        var previous = GameHost.HasCurrent ? GameHost.Current : null;
+        try
+        {
+            return Fly();
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
+    }
+
+    /// <returns>The contact and trigger calls delivered, so a caller can tell the world really touched.</returns>
+    private static int Fly()
     {
         using var host = new GameHost(new GameHostOptions { Clock = new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)), Random = new SeededRandom(1) });
         host.Scenes.CreateEmpty("physics warm-up");
@@ -25,7 +40,7 @@ public static class PhysicsWarmUp
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(4, 2, 4);
         trigger.IsTrigger = true;
-        zone.AddComponent<Listener>();
+        var zoneCalls = zone.AddComponent<Listener>();
 
         var body = new GameObject("Body");
         body.Transform.Position = new Vector3(0, 0.6f, 0);
@@ -39,7 +54,7 @@ public static class PhysicsWarmUp
 
         var rigidBody = body.AddComponent<RigidBody>();
         rigidBody.Mass = 0.5f;
-        body.AddComponent<Listener>();
+        var bodyCalls = body.AddComponent<Listener>();
 
         var block = new GameObject("Block");
         block.Transform.Position = new Vector3(3, 0.5f, 0);
@@ -58,6 +73,8 @@ public static class PhysicsWarmUp
             host.RunFrame(Step);
             host.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _, 10f);
         }
+
+        return bodyCalls.Calls + zoneCalls.Calls;
     }
 
     /// <summary>Takes every contact and trigger call, so their delivery is warmed as well.</summary>
