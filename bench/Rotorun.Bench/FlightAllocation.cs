@@ -15,6 +15,7 @@ internal static class FlightAllocation
 
     public static int Run(string[] args)
     {
+        GameTypes.Register();
         var frames = args.Length > 0 && args[0] != "--types" ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 10_000;
         using var host = new GameHost(new GameHostOptions { Clock = new ManualClock(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc)), Random = new SeededRandom(1) });
         host.Scenes.Source = new FileSceneSource(AssetPaths.FindAssetsRoot(), GameAssets.CreateRegistry());
@@ -32,7 +33,10 @@ internal static class FlightAllocation
                 host.Input.SetKey(KeyCode.A, thrust);
                 host.Input.SetKey(KeyCode.D, thrust);
                 var start = Stopwatch.GetTimestamp();
+                var a0 = GC.GetAllocatedBytesForCurrentThread();
                 host.RunFrame(Step);
+                var a1 = GC.GetAllocatedBytesForCurrentThread() - a0;
+                if (times is not null && a1 > 0 && Environment.GetEnvironmentVariable("ALLOCS") is not null) Console.WriteLine($"frame {frame} ({frame % 110}): {a1} B");
                 times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
         }

@@ -128,6 +128,7 @@ public sealed class DesktopRunner : IDisposable
         while (!Rl.WindowShouldClose() && !_host.QuitRequested && !(_script?.QuitRequested ?? false) && !stop.Requested)
         {
             var frameStart = _pacer.Now;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var dt = frames == 0 ? 1.0 / Math.Max(1, _host.TargetFrameRate) : Math.Min(frameStart - lastFrameStart, LongestFrame);
             lastFrameStart = frameStart;
 
@@ -166,7 +167,7 @@ public sealed class DesktopRunner : IDisposable
             var presentStart = _pacer.Now;
             Rl.EndDrawing();
             var frameEnd = _pacer.Now;
-            FrameTimes?.Add(frameStart - firstFrameStart, drawStart - frameStart, presentStart - drawStart, frameEnd - presentStart, _host.Scenes.ActiveSceneName);
+            FrameTimes?.Add(frameStart - firstFrameStart, drawStart - frameStart, presentStart - drawStart, frameEnd - presentStart, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, _host.Scenes.ActiveSceneName);
             if (Statistics.FirstFrameSeconds is null)
             {
                 // The first frame pays for warming up; it is reported as the start-up time instead.
