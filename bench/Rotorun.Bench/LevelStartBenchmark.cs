@@ -9,9 +9,9 @@ namespace Rotorun.Bench;
 /// </summary>
 internal static class LevelStartBenchmark
 {
-    private const string GameScene = "1-ASIL BOLUM";
+    public const string GameScene = "1-ASIL BOLUM";
     private const double LevelClickMs = 1100;
-    private const double OpeningMs = 2000;
+    public const double OpeningMs = 2000;
 
     public static int Run(string[] args)
     {
@@ -21,15 +21,12 @@ internal static class LevelStartBenchmark
         Directory.CreateDirectory(folder);
         try
         {
-            var script = Path.Combine(folder, "level-1.script");
-            File.WriteAllText(script, Script());
+            var script = WriteScript(folder, 12.5);
             var ratios = new List<double>();
             var ownRatios = new List<double>();
             for (var i = 0; i < runs; i++)
             {
-                var times = Path.Combine(folder, $"frames-{i}.tsv");
-                WindowRuns.Run(WindowRuns.Game, "--data-dir", Path.Combine(folder, $"data-{i}"), "--frames", "720", "--offline", "--input-script", script, "--frame-times", times);
-                var result = Measure(FrameTimes.Read(times));
+                var result = Measure(RunGame(folder, script, 720, i));
                 ratios.Add(result.Ratio);
                 ownRatios.Add(result.OwnRatio);
                 Console.WriteLine($"run {i + 1}: {result}");
@@ -45,18 +42,28 @@ internal static class LevelStartBenchmark
         }
     }
 
-    /// <summary>Play, level 1, then both thrust keys for 0.9 s in every 1.7 s: the drone hops over its pad.</summary>
-    private static string Script()
+    /// <summary>Runs the game in the window for a number of frames with the script; its frame times.</summary>
+    public static List<FrameTimes.Frame> RunGame(string folder, string script, int frames, int run)
+    {
+        var times = Path.Combine(folder, $"frames-{run}.tsv");
+        WindowRuns.Run(WindowRuns.Game, "--data-dir", Path.Combine(folder, $"data-{run}"), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--offline", "--input-script", script, "--frame-times", times);
+        return FrameTimes.Read(times);
+    }
+
+    /// <summary>Play, level 1, then both thrust keys for 0.9 s in every 1.7 s until <paramref name="until"/>: the drone hops over its pad.</summary>
+    public static string WriteScript(string folder, double until)
     {
         var lines = new List<string> { "0.5 click 989 233", "1.0 click 300 320" };
-        for (var t = 1.6; t < 12.5; t += 1.7)
+        for (var t = 1.6; t < until; t += 1.7)
         {
             var up = string.Create(CultureInfo.InvariantCulture, $"{t:0.00}");
             var down = string.Create(CultureInfo.InvariantCulture, $"{t + 0.9:0.00}");
             lines.AddRange([$"{up} keydown a", $"{up} keydown d", $"{down} keyup a", $"{down} keyup d"]);
         }
 
-        return string.Join('\n', lines) + '\n';
+        var path = Path.Combine(folder, "level-1.script");
+        File.WriteAllText(path, string.Join('\n', lines) + '\n');
+        return path;
     }
 
     private static Result Measure(List<FrameTimes.Frame> frames)
