@@ -17,7 +17,6 @@ internal static class FlightAllocation
 
     public static int Run(string[] args)
     {
-        GameTypes.Register();
         var frames = args.Length > 0 && args[0] != "--types" ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 10_000;
         var data = Path.Combine(Path.GetTempPath(), "rotorun-flight-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);

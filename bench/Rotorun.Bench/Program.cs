@@ -6,6 +6,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The scenes name the game's components; the registry knows only the assemblies it is given.
+        Rotorun.Game.GameTypes.Register();
         switch (args.FirstOrDefault())
         {
             case "flight":
@@ -18,11 +20,8 @@ internal static class Program
                 return SceneLoadAllocation.Run(args[1..]);
             case "level-start":
                 return LevelStartBenchmark.Run(args[1..]);
-        }
-
-        if (args.Length > 0 && args[0] == "retry")
-        {
-            return RetryCost.Run(args[1..]);
+            case "retry":
+                return RetryCost.Run(args[1..]);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

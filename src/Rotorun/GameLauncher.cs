@@ -97,6 +97,9 @@ internal static class GameLauncher
             return 1;
         }
 
+        // The player's own keys (the window's screenshot and fullscreen keys among them) hold in every scene from the first frame.
+        _ = Rotorun.Game.GameControls.Bindings;
+
         // The physics code's first use is paid on a worker while the menu is up, not in a course's first frames.
         _ = Task.Run(WarmUpPhysics);
         return runner.Run();

@@ -13,7 +13,6 @@ public sealed class FontSet : IDisposable
 {
     public const string FontFileName = "DejaVuSans.ttf";
 
-    private static readonly int[] s_sizes = [24, 64];
     private readonly List<(int Size, Font Font)> _fonts = new();
 
     public FontSet(string? fontsFolder, Logger log)
@@ -42,7 +41,7 @@ public sealed class FontSet : IDisposable
     internal static FontRaster? Rasterize(string? fontsFolder)
     {
         var path = fontsFolder is null ? null : Path.Combine(fontsFolder, FontFileName);
-        return path is null || !File.Exists(path) ? null : FontRaster.Rasterize(path, s_sizes, Codepoints());
+        return path is null || !File.Exists(path) ? null : FontRaster.Rasterize(path, [.. FontMetrics.BaseSizes], Codepoints());
     }
 
     /// <summary>The font to draw text of <paramref name="size"/> pixels with.</summary>
@@ -53,9 +52,10 @@ public sealed class FontSet : IDisposable
             return Rl.GetFontDefault();
         }
 
+        var wanted = FontMetrics.BaseSizeFor(size);
         foreach (var (s, font) in _fonts)
         {
-            if (s >= size * 0.9f)
+            if (s == wanted)
             {
                 return font;
             }
@@ -101,7 +101,13 @@ public sealed class FontSet : IDisposable
             list.Add(c);
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2192, 0x2212, 0x25B6]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2212, 0x25B6, 0x2713]);
+
+        // Arrows in eight directions, for markers that point off screen.
+        for (var c = 0x2190; c <= 0x2199; c++)
+        {
+            list.Add(c);
+        }
         return list.ToArray();
     }
 }

@@ -28,7 +28,7 @@ public class GhostSetting : Component
     {
         if (label is not null)
         {
-            label.Content = GameTexts.Translate(IsOn ? "Ghost: on" : "Ghost: off");
+            label.Content = Translation.Of(IsOn ? "Ghost: on" : "Ghost: off");
         }
     }
 }

@@ -108,13 +108,7 @@ public class ReplayViewer : Component
             Restart();
         }
 
-        // The unscaled keys still answer while paused.
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Back();
-            return;
-        }
-
+        // The unscaled keys still answer while paused; Escape presses the Back button (the top-most cancel button).
         if (Input.GetKeyDown(KeyCode.Space))
         {
             TogglePause();
@@ -153,20 +147,20 @@ public class ReplayViewer : Component
         Time.TimeScale = Paused ? 0f : Speed;
         if (_pauseLabel is not null)
         {
-            _pauseLabel.Content = GameTexts.Translate(Paused ? "Play" : "Pause");
+            _pauseLabel.Content = Translation.Of(Paused ? "Play" : "Pause");
         }
 
         if (_state is not null && _run is not null)
         {
             var speed = Speed == 0.5f ? "\u00bd\u00d7" : Speed.ToString("0", CultureInfo.InvariantCulture) + "\u00d7";
-            _state.Content = $"{GameTexts.Translate("Replay")}  {DroneTimer.TimeToString(_run.RunTime)}  {_run.RecordedAt.ToLocalTime():yyyy-MM-dd HH:mm}   {(Paused ? GameTexts.Translate("Paused") : speed)}";
+            _state.Content = $"{Translation.Of("Replay")}  {DroneTimer.TimeToString(_run.RunTime)}  {_run.RecordedAt.ToLocalTime():yyyy-MM-dd HH:mm}   {(Paused ? Translation.Of("Paused") : speed)}";
         }
     }
 
     private void BuildHud()
     {
         _hud = PanelKit.Canvas("Replay Viewer", SortOrder, Transform);
-        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 1f), -495f, -118f, 990f, 100f, PanelKit.Panel);
+        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 0f), -495f, 112f, 990f, 100f, PanelKit.Panel);
         _state = PanelKit.Label(bar, "State", string.Empty, 24, Vector2.Zero, 20f, 6f, 950f, 36f, TextAlignment.MiddleCenter, bold: true);
         var buttons = new (string Name, string Label, Action Click)[]
         {
@@ -180,11 +174,13 @@ public class ReplayViewer : Component
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, label, click) = buttons[i];
-            var b = PanelKit.Button(bar, name, GameTexts.Translate(label), Vector2.Zero, 20f + (i * 160f), 46f, 148f, 46f, name == "Back" ? PanelKit.Grey : PanelKit.Blue, click);
+            var b = PanelKit.Button(bar, name, Translation.Of(label), Vector2.Zero, 20f + (i * 160f), 46f, 148f, 46f, name == "Back" ? PanelKit.Grey : PanelKit.Blue, click);
             if (name == "Pause")
             {
                 _pauseLabel = b.GetComponentInChildren<Text>();
             }
+
+            b.IsCancel = name == "Back";
         }
 
         Apply();
