@@ -163,13 +163,12 @@ internal sealed partial class SceneFileLoader
         {
             if (type == typeof(float) || type == typeof(double) || type == typeof(decimal))
             {
-                var d = e.GetDouble();
-                value = type == typeof(float) ? (object)(float)d : type == typeof(double) ? d : e.GetDecimal();
-                if (type == typeof(float) && float.IsInfinity((float)d))
+                if (!ReadLimited(e, file, place, out var d))
                 {
-                    return Fail(file, place, $"{raw} is out of range for a float");
+                    return false;
                 }
 
+                value = type == typeof(float) ? (object)(float)d : type == typeof(double) ? d : e.GetDecimal();
                 return true;
             }
 
@@ -278,7 +277,12 @@ internal sealed partial class SceneFileLoader
                 return null;
             }
 
-            result[i++] = (float)x.GetDouble();
+            if (!ReadLimited(x, file, ScenePlace.Index(place, i), out var d))
+            {
+                return null;
+            }
+
+            result[i++] = (float)d;
         }
 
         return result;
