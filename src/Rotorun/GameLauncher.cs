@@ -13,6 +13,12 @@ internal static class GameLauncher
     {
         LaunchOptions.Current = options;
         Rotorun.Game.LocalGameServices.Offline = options.Offline;
+        if (options.Screenshot is { } shotPath && ScreenshotTarget.Problem(shotPath) is { } shotProblem)
+        {
+            Console.Error.WriteLine("--screenshot " + shotProblem);
+            return RotorunCommandLine.UsageExitCode;
+        }
+
         // Opening a window without a display crashes the native library, so ask first.
         if (!DisplayCheck.HasDisplay())
         {
@@ -45,7 +51,14 @@ internal static class GameLauncher
             return 2;
         }
 
-        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, LogToConsole = true, UrlOpener = new XdgUrlOpener() });
+        using var host = new GameHost(new GameHostOptions
+        {
+            DataFolder = dataFolder,
+            LogToConsole = true,
+            // Progress lines go to the log file; the console shows what needs attention.
+            ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            UrlOpener = new XdgUrlOpener(),
+        });
         string assetsRoot;
         try
         {

@@ -26,4 +26,7 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
 
     public bool FrameStats { get; init; }
+
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

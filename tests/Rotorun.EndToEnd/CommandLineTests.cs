@@ -67,6 +67,71 @@ public sealed class CommandLineTests
         Assert.Contains(run.Errors, l => l.Contains(option, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("--width must be between 64 and 16384 pixels, not 10.", "--width", "10")]
+    [InlineData("--width expects a whole number, not 'abc'.", "--width", "abc")]
+    [InlineData("--width must be between 64 and 16384 pixels, not 99999999999.", "--width", "99999999999")]
+    [InlineData("--height expects a whole number, not '7e2'.", "--height", "7e2")]
+    [InlineData("--frames expects a whole number, not 'lots'.", "--frames", "lots")]
+    [InlineData("--frames expects a whole number, not '1.5'.", "--frames", "1.5")]
+    [InlineData("--frames must be between 1 and 2147483647, not 2147483648.", "--frames", "2147483648")]
+    [InlineData("--input-script needs a path, not an empty value.", "--input-script", "")]
+    [InlineData("--screenshot needs a path, not an empty value.", "--screenshot", "")]
+    [InlineData("--assets needs a path, not an empty value.", "validate", "--assets", "")]
+    [InlineData("Required argument missing for option: '--assets'.", "validate", "--assets")]
+    [InlineData("Unrecognized command or argument '--widht'.", "--widht", "800")]
+    public void A_value_that_cannot_be_used_is_one_line_naming_the_option_and_exit_code_2(string expected, params string[] args)
+    {
+        var run = _game.Run(null, args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal([expected], run.Errors);
+        Assert.Empty(run.Output);
+    }
+
+    [Fact]
+    public void A_screenshot_inside_a_file_is_refused_before_the_game_starts()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("README.md"), "text");
+
+        var run = _game.Run(null, "--data-dir", temp.File("data"), "--screenshot", temp.File("README.md/x.png"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal([$"--screenshot {temp.File("README.md/x.png")}: {temp.File("README.md")} is a file, not a folder"], run.Errors);
+        Assert.False(Directory.Exists(temp.File("data")));
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_still_ends_with_the_exit_save()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var shot = temp.File(new string('n', 300) + "/x.png");
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--screenshot", shot, "--frames", "3");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(run.Output, l => l.StartsWith($"error: The screenshot could not be written to {shot}", StringComparison.Ordinal));
+        Assert.Contains("Database Saving", run.Output);
+        Assert.True(File.Exists(temp.File("data/preferences.json")), run.Describe());
+    }
+
+    [Fact]
+    public void The_console_shows_warnings_and_errors_and_the_log_file_holds_every_line()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+
+        var run = _game.RunAsPlayer(display, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"), "--frames", "3");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.All(run.Output, l => Assert.Matches("^(warning|error): ", l));
+        var log = File.ReadAllLines(temp.File("data/rotorun.log"));
+        Assert.Contains(log, l => l.EndsWith("Scene loaded: 0-MENU", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.EndsWith("Database Saving", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ValidateFindsTheBundledScenesSound()
     {

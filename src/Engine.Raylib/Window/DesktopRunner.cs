@@ -159,13 +159,22 @@ public sealed class DesktopRunner : IDisposable
 
     private bool SaveScreenshot(string path)
     {
-        if (ScreenshotWriter.Save(path))
+        string? reason = null;
+        try
         {
-            _host.Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
-            return true;
+            if (ScreenshotWriter.Save(path))
+            {
+                _host.Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The run goes on to its exit save; a lost picture must not cost the player's progress.
+            reason = e.Message;
         }
 
-        _host.Log.Error($"The screenshot could not be written to {Path.GetFullPath(path)}");
+        _host.Log.Error($"The screenshot could not be written to {path}" + (reason is null ? string.Empty : ": " + reason));
         return false;
     }
 
