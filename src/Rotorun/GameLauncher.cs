@@ -95,6 +95,7 @@ internal static class GameLauncher
             return 2;
         }
 
+        StartingLevel.EnsureChosen(host, first);
         try
         {
             host.LoadScene(first);

@@ -133,6 +133,19 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_game_scene_opened_before_any_level_was_chosen_opens_level_1()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "1-ASIL BOLUM", "--screenshot", temp.File("x.png"), "--frames", "5");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("No level was chosen yet; the game scene opens level 1", run.Output);
+        Assert.Contains("\"key\": \"LoadingLevel\",\n      \"kind\": \"string\",\n      \"value\": \"1\"", File.ReadAllText(temp.File("data/preferences.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ValidateFindsTheBundledScenesSound()
     {
         var run = _game.Run(null, "validate");
