@@ -1,4 +1,4 @@
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>Background pieces behind the drone's plane (z &gt; 3): no colliders, only looks.</summary>
 internal static class Scenery

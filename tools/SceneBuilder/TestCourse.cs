@@ -1,4 +1,4 @@
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>
 /// A short course with one of every course element, for trying the drone and for the end-to-end test:

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>What every flying scene holds besides its courses: timer, light, camera, UI, game manager and the drone.</summary>
 internal static class Rig

@@ -1,4 +1,4 @@
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>
 /// The 15 courses of the game, short and open first, then with deadly blocks, gates opened by

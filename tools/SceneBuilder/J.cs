@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>Small builders for the values of scene files.</summary>
 internal static class J

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>Builders for UI elements on a 1280 x 720 reference canvas (y down, anchors from the top-left).</summary>
 internal static class Ui

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>
 /// The game scene: the shared rig, the drone, the shared scenery and the courses "1" to "15" under

@@ -1,15 +1,15 @@
 using System.Text.Json.Nodes;
 
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>One object of a scene file (or a prefab placement) while it is being built.</summary>
 internal sealed class Node
 {
     private readonly List<JsonObject> _components = [];
     private readonly List<Node> _children = [];
-    private double[]? _position;
-    private double[]? _rotation;
-    private double[]? _scale;
+    // Keys in the order they were set, so a file lists its transform the way its builder reads.
+    private readonly JsonObject _transform = [];
+    private bool? _active;
 
     public Node(string name, string? prefab = null)
     {
@@ -23,27 +23,29 @@ internal sealed class Node
 
     public string? Tag { get; set; }
 
-    public bool Active { get; set; } = true;
+    /// <summary>Whether the object starts active; written to the file only when set.</summary>
+    public bool Active
+    {
+        get => _active ?? true;
+        set => _active = value;
+    }
+
+    public string? Layer { get; set; }
 
     public JsonObject? Overrides { get; set; }
 
     public IReadOnlyList<Node> Children => _children;
 
-    public Node At(double x, double y, double z = 0)
-    {
-        _position = [x, y, z];
-        return this;
-    }
+    public Node At(double x, double y, double z = 0) => Transform("position", J.V(x, y, z));
 
-    public Node Turned(double x, double y, double z)
-    {
-        _rotation = [x, y, z];
-        return this;
-    }
+    public Node Turned(double x, double y, double z) => Transform("rotation", J.V(x, y, z));
 
-    public Node Sized(double x, double y, double z)
+    public Node Sized(double x, double y, double z) => Transform("scale", J.V(x, y, z));
+
+    /// <summary>Sets one transform value as given (position, rotation or scale).</summary>
+    public Node Transform(string key, JsonArray value)
     {
-        _scale = [x, y, z];
+        _transform[key] = value;
         return this;
     }
 
@@ -84,30 +86,19 @@ internal sealed class Node
             o["tag"] = Tag;
         }
 
-        if (!Active)
+        if (_active is { } active)
         {
-            o["active"] = false;
+            o["active"] = active;
         }
 
-        if (_position is not null || _rotation is not null || _scale is not null)
+        if (Layer is not null)
         {
-            var t = new JsonObject();
-            if (_position is not null)
-            {
-                t["position"] = J.V(_position);
-            }
+            o["layer"] = Layer;
+        }
 
-            if (_rotation is not null)
-            {
-                t["rotation"] = J.V(_rotation);
-            }
-
-            if (_scale is not null)
-            {
-                t["scale"] = J.V(_scale);
-            }
-
-            o["transform"] = t;
+        if (_transform.Count > 0)
+        {
+            o["transform"] = _transform.DeepClone();
         }
 
         if (_components.Count > 0)

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Rotorun.CourseBuilder;
+namespace Rotorun.SceneBuilder;
 
 /// <summary>
 /// One course in the drone's plane (z = 0): ground, pads and obstacles placed from the course's

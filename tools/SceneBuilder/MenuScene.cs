@@ -1,0 +1,150 @@
+using System.Text.Json.Nodes;
+
+namespace Rotorun.SceneBuilder;
+
+/// <summary>The main menu: level buttons with locks, the daily reward, settings and the game-services screens.</summary>
+internal static class MenuScene
+{
+    private const string Manager = "GameManager";
+
+    private static readonly (string Label, int Index)[] Qualities = [("Low", 1), ("Medium", 2), ("High", 3)];
+    private static readonly (string Label, int Index)[] Languages = [("English", 0), ("Turkish", 1), ("German", 2)];
+
+    public static IReadOnlyList<Node> Build()
+    {
+        var manager = new Node(Manager).With(Manager);
+        foreach (var level in LevelButtons.Levels)
+        {
+            manager.Add(LevelButtons.LoadEvent(level));
+        }
+
+        return
+        [
+            new Node("Main Camera") { Tag = "MainCamera" }.With("Camera", new JsonObject { ["BackgroundColor"] = "#1B2A3A" }),
+            manager,
+            new Node("Loader").With("LevelLoader", new JsonObject
+            {
+                ["LoadingScreen"] = J.Ref("UI/Loading"),
+                ["percent"] = J.Ref("UI/Loading/Percent", "Text"),
+                ["loadingBar"] = J.Ref("UI/Loading/Bar/Fill", "Image"),
+            }),
+            new Node("Language").With("Dil", new JsonObject { ["csvFile"] = J.Asset("localisation/language.txt") }),
+            new Node("GPG").With("GPG"),
+            new Node("Ads").With("AdmobAdsSystem"),
+            new Node("Analytics").With("LocalAnalytics").With("GAScreen", new JsonObject { ["screen"] = "Main Menu" }),
+            new Node("Sound Look").With("MuteListener", new JsonObject
+            {
+                ["onMute"] = J.List(J.SetActive("UI/Settings/Mute", false), J.SetActive("UI/Settings/Unmute", true)),
+                ["onUnmute"] = J.List(J.SetActive("UI/Settings/Mute", true), J.SetActive("UI/Settings/Unmute", false)),
+            }),
+            new Node("UI")
+                .With("Canvas", new JsonObject { ["ReferenceResolution"] = J.V(1280, 720) })
+                .With("UIRaycaster")
+                .Add(MenuUi.Label("Title", "Rotorun", 72, Box.From([0.5, 0], 0, 30, 800, 100), bold: true))
+                .Add(Gold())
+                .Add(LevelButtons.Grid())
+                .Add(MenuBar())
+                .Add(DailyReward())
+                .Add(Settings())
+                .Add(Loading()),
+        ];
+    }
+
+    // The caption goes through the language table; the number beside it is kept current by the counter.
+    private static Node Gold() =>
+        Box.From([1, 0], -30, 30, 260, 50).Make("Gold").Paint(MenuUi.Dark, false)
+            .With("GoldCounter", new JsonObject { ["amount"] = J.Ref("UI/Gold/Amount", "Text") })
+            .Add(MenuUi.Label("Caption", "Gold", 24, Box.From([0, 0.5], 14, 0, 140, 40), "MiddleLeft", colour: [0.85, 0.65, 0.13]))
+            .Add(MenuUi.Label("Amount", "0", 26, Box.From([1, 0.5], -14, 0, 110, 40), "MiddleRight", bold: true));
+
+    private static Node Settings()
+    {
+        const string path = "UI/Settings";
+        static Node RowLabel(string name, double y) => MenuUi.Label(name, name, 28, Box.From([0, 0], 40, y, 220, 60), "MiddleLeft");
+        static Box Row(double x, double y, double w) => Box.From([0, 0], x, y, w, 60);
+
+        var panel = MenuUi.Panel("Settings", 880, 420, active: false)
+            .Add(MenuUi.Label("Title", "Settings", 40, Box.From([0.5, 0], 0, 24, 500, 60), bold: true))
+            .Add(RowLabel("Sound", 120)).Add(RowLabel("Quality", 210)).Add(RowLabel("Language", 300))
+            // One of the two sound buttons shows at a time; the mute listener picks it from the volume.
+            .Add(MenuUi.Button("Mute", "Mute", Row(280, 120, 240), J.List(J.Call(Manager, Manager, "Mute"))))
+            .Add(MenuUi.Button("Unmute", "Unmute", Row(280, 120, 240), J.List(J.Call(Manager, Manager, "Unmute"))));
+        for (var k = 0; k < Qualities.Length; k++)
+        {
+            var (label, index) = Qualities[k];
+            panel.Add(MenuUi.Button(label, label, Row(280 + (k * 190), 210, 170), J.List(J.Call(Manager, Manager, "SetQuality", index, "int"))));
+        }
+
+        for (var k = 0; k < Languages.Length; k++)
+        {
+            var (label, index) = Languages[k];
+            panel.Add(MenuUi.Button(label, label, Row(280 + (k * 190), 300, 170), J.List(J.Call("Language", "Dil", "SetLang", index, "int")), font: 22));
+        }
+
+        return panel.Add(MenuUi.Close(path));
+    }
+
+    private static Node DailyReward()
+    {
+        const string path = "UI/Daily Reward";
+        var days = Enumerable.Range(1, 5).ToArray();
+        var panel = MenuUi.Panel("Daily Reward", 880, 340)
+            .With("DailyRewardSystem", new JsonObject
+            {
+                ["day1_reward"] = 25, ["day2_reward"] = 50, ["day3_reward"] = 75, ["day4_reward"] = 100, ["big_reward"] = "Golden propellers",
+                ["buttons"] = J.List([.. days.Select(d => (JsonNode)J.Ref($"{path}/Day {d}", "Button"))]),
+            })
+            .Add(MenuUi.Label("Title", "Daily reward", 40, Box.From([0.5, 0], 0, 24, 600, 60), bold: true));
+        foreach (var d in days)
+        {
+            panel.Add(MenuUi.Button($"Day {d}", $"Day {d}", Box.From([0, 0], 40 + ((d - 1) * 160), 120, 140, 120),
+                J.List(J.SetActive(path, false)), d == 5 ? MenuUi.Gold : MenuUi.Green));
+        }
+
+        return panel
+            .Add(MenuUi.Label("Hint", "Visit every day for more gold", 24, Box.From([0.5, 0], 0, 270, 760, 40)))
+            .Add(MenuUi.Close(path));
+    }
+
+    private static Node Loading()
+    {
+        var screen = MenuUi.Stretch("Loading").Paint(MenuUi.Dark);
+        screen.Active = false;
+        return screen
+            .Add(MenuUi.Label("Label", "Loading...", 40, Box.Centred(0, -60, 600, 60), bold: true))
+            .Add(Box.Centred(0, 10, 640, 36).Make("Bar").Paint(J.V(0.2, 0.25, 0.3))
+                .Add(MenuUi.Stretch("Fill", inset: 8).With("Image", new JsonObject
+                {
+                    ["Color"] = "#F08C28", ["FillMethod"] = "Horizontal", ["FillAmount"] = 0,
+                })))
+            .Add(MenuUi.Label("Percent", "0", 30, Box.Centred(0, 60, 200, 44)));
+    }
+
+    private static Node MenuBar()
+    {
+        var entries = new (string Name, JsonObject Click, string Colour, (string Type, JsonObject Fields)? Extra)[]
+        {
+            ("Settings", J.Call("UI/Menu Bar/Settings", "SetActiveDeactive", "Change"), MenuUi.Blue,
+                ("SetActiveDeactive", new JsonObject { ["ToSetActiveDeactive"] = J.Ref("UI/Settings") })),
+            ("Achievements", J.Call("GPG", "GPG", "ShowAchievementsUI"), MenuUi.Blue, null),
+            ("Leaderboards", J.Call("GPG", "GPG", "ShowLeaderboardUI"), MenuUi.Blue, null),
+            ("Free gift", J.Call("UI/Menu Bar/Free gift", "WarningGift", "Gift"), MenuUi.Gold,
+                ("WarningGift", new JsonObject { ["GiftPrice"] = 100 })),
+            ("Quit", J.Call(Manager, Manager, "ExitGame"), MenuUi.Red, null),
+        };
+        var bar = Box.From([0.5, 1], 0, -30, 1164, 64).Make("Menu Bar");
+        for (var k = 0; k < entries.Length; k++)
+        {
+            var (name, click, colour, extra) = entries[k];
+            var button = MenuUi.Button(name, name, Box.From([0, 0], k * 236, 0, 220, 64), J.List(click), colour, 24);
+            if (extra is { } e)
+            {
+                button.With(e.Type, e.Fields);
+            }
+
+            bar.Add(button);
+        }
+
+        return bar;
+    }
+}
