@@ -15,6 +15,12 @@ public sealed class TempDataHost : IDisposable
     {
     }
 
+    /// <summary>A host on a folder the caller owns (and removes).</summary>
+    public TempDataHost(string folder)
+        : this(folder, null, ownsFolder: false)
+    {
+    }
+
     private TempDataHost(string folder, ISceneSource? scenes, bool ownsFolder)
     {
         Folder = folder;
