@@ -146,6 +146,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Validate_on_a_folder_without_scenes_says_so_and_fails()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File("prefabs"));
+
+        var run = _game.Run(null, "validate", "--assets", temp.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal([$"There are no scenes in {temp.Path} (scenes/*.scene.json)."], run.Output);
+    }
+
+    [Fact]
     public void ValidateFindsTheBundledScenesSound()
     {
         var run = _game.Run(null, "validate");
