@@ -79,7 +79,7 @@ internal static class DronePrefab
 
     // Arms run from the body to the corners along the diagonals.
     private static Node Connector(string name, int x, int z) =>
-        Breakable(Part(name).Transform("position", new JsonArray(0.07 * x, JsonNode.Parse("0.0"), 0.07 * z))
+        Breakable(Part(name).At(0.07 * x, 0, 0.07 * z)
             .Sized(0.13, 0.018, 0.024).Turned(0, -45 * x * z, 0), "Cube", Frame);
 
     private static Node Support(string name, int x, int z) =>

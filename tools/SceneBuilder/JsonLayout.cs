@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 
 namespace Rotorun.SceneBuilder;
 
-/// <summary>The text layouts of the generated files: each keeps the short values on one line in its own way.</summary>
+/// <summary>The text layout of the generated files: indented JSON that keeps short values (vectors, references, calls) on one line.</summary>
 internal static class JsonLayout
 {
     private static readonly JsonSerializerOptions Options = new()
@@ -13,41 +13,15 @@ internal static class JsonLayout
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonSerializerOptions Indented = new()
-    {
-        WriteIndented = true,
-        IndentSize = 2,
-        NewLine = "\n",
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    /// <summary>The course scenes: values up to 110 columns (and objects without children) on one line, with spaced braces.</summary>
-    public static string Course(JsonNode node)
+    /// <summary>Values up to 110 columns (and objects without children) on one line, with spaced braces.</summary>
+    public static string Write(JsonNode node)
     {
         var text = new StringBuilder();
-        Course(node, 0, text);
+        Write(node, 0, text);
         return text.ToString();
     }
 
-    /// <summary>The menu scene: anything that fits in 140 columns with its indent on one line.</summary>
-    public static string Compact(JsonNode? node, string indent = "")
-    {
-        var flat = Tight(node);
-        if (node is not (JsonObject or JsonArray) || flat.Length + indent.Length <= 140)
-        {
-            return flat;
-        }
-
-        var inner = indent + "  ";
-        var items = Items(node).Select(p => inner + (p.Key is null ? "" : Key(p.Key) + ": ") + Compact(p.Value, inner));
-        var (open, close) = node is JsonObject ? ("{", "}") : ("[", "]");
-        return open + "\n" + string.Join(",\n", items) + "\n" + indent + close;
-    }
-
-    /// <summary>The prefabs: every value on its own line.</summary>
-    public static string Expanded(JsonNode node) => node.ToJsonString(Indented);
-
-    private static void Course(JsonNode? node, int depth, StringBuilder into)
+    private static void Write(JsonNode? node, int depth, StringBuilder into)
     {
         var flat = Spaced(node);
         if (node is not (JsonObject or JsonArray) || (flat.Length <= 110 && !HasChildren(node)))
@@ -69,7 +43,7 @@ internal static class JsonLayout
                 into.Append(Key(key)).Append(": ");
             }
 
-            Course(value, depth + 1, into);
+            Write(value, depth + 1, into);
         }
 
         into.Append('\n').Append(new string(' ', depth * 2)).Append(close);
@@ -79,14 +53,6 @@ internal static class JsonLayout
     {
         JsonObject o => o.Count == 0 ? "{}" : "{ " + string.Join(", ", o.Select(p => Key(p.Key) + ": " + Spaced(p.Value))) + " }",
         JsonArray a => "[" + string.Join(", ", a.Select(Spaced)) + "]",
-        null => "null",
-        _ => node.ToJsonString(Options),
-    };
-
-    private static string Tight(JsonNode? node) => node switch
-    {
-        JsonObject o => "{" + string.Join(", ", o.Select(p => Key(p.Key) + ": " + Tight(p.Value))) + "}",
-        JsonArray a => "[" + string.Join(", ", a.Select(Tight)) + "]",
         null => "null",
         _ => node.ToJsonString(Options),
     };

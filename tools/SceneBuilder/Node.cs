@@ -42,8 +42,7 @@ internal sealed class Node
 
     public Node Sized(double x, double y, double z) => Transform("scale", J.V(x, y, z));
 
-    /// <summary>Sets one transform value as given (position, rotation or scale).</summary>
-    public Node Transform(string key, JsonArray value)
+    private Node Transform(string key, JsonArray value)
     {
         _transform[key] = value;
         return this;

@@ -7,6 +7,7 @@ namespace Rotorun.Engine;
 internal sealed partial class SceneFileLoader
 {
     private static readonly HashSet<string> s_objectKeys = ["name", "tag", "layer", "active", "transform", "components", "children"];
+    private static readonly HashSet<string> s_prefabRootKeys = [.. s_objectKeys, GeneratedKey];
     private static readonly HashSet<string> s_instanceKeys = ["prefab", "name", "tag", "layer", "active", "transform", "components", "children", "overrides"];
     private static readonly HashSet<string> s_overrideKeys = ["name", "tag", "layer", "active", "transform", "components"];
     private static readonly HashSet<string> s_componentKeys = ["type", "enabled", "fields"];
@@ -25,7 +26,14 @@ internal sealed partial class SceneFileLoader
             return BuildInstance(e, prefab, place, scope, parent, scene);
         }
 
-        CheckKeys(e, s_objectKeys, scope.File, place);
+        // Only a prefab's root is built at the file's own top.
+        var prefabRoot = place.Length == 0;
+        CheckKeys(e, prefabRoot ? s_prefabRootKeys : s_objectKeys, scope.File, place);
+        if (prefabRoot && e.TryGetProperty(GeneratedKey, out var generated))
+        {
+            ReadString(generated, scope.File, GeneratedKey);
+        }
+
         var name = e.TryGetProperty("name", out var n) ? ReadString(n, scope.File, ScenePlace.Key(place, "name")) ?? "GameObject" : "GameObject";
         var obj = new GameObject(name, parent is null ? scene : null);
         if (parent is not null)

@@ -49,6 +49,12 @@ internal sealed partial class SceneFileLoader : IDisposable
 
     public static string PrefabFile(string name) => "prefabs/" + name + ".prefab.json";
 
+    /// <summary>
+    /// The note a written-by-a-tool file carries at its top (a scene file's top, a prefab's root): what writes it.
+    /// Only checked to be text; it changes nothing that is built.
+    /// </summary>
+    public const string GeneratedKey = "generated";
+
     /// <summary>Builds the scene file's objects as roots of <paramref name="scene"/>.</summary>
     public void LoadScene(Scene scene)
     {
@@ -69,7 +75,11 @@ internal sealed partial class SceneFileLoader : IDisposable
 
         foreach (var p in top.EnumerateObject())
         {
-            if (p.Name != "objects")
+            if (p.Name == GeneratedKey)
+            {
+                ReadString(p.Value, file, p.Name);
+            }
+            else if (p.Name != "objects")
             {
                 Error(file, p.Name, $"unknown key \"{p.Name}\"");
             }

@@ -40,6 +40,8 @@ public sealed class SceneFileErrorTests : IDisposable
         { Rig("\"onFire\": [ { \"target\": \"A\", \"component\": \"SceneTestRig\", \"method\": \"Ping\" } ]"), FieldPlace + "onFire[0].component", "\"A\" has no SceneTestRig" },
         { Rig("\"onFire\": [ { \"target\": \"B/C\", \"component\": \"SceneTestRig\", \"method\": \"Fire\", \"int\": 1 } ]"), FieldPlace + "onFire[0].method", "SceneTestRig has no public operation \"Fire\" taking an int argument" },
         { """{ "objects": [ { "name": "A", "colour": "red" } ] }""", "objects[0].colour", "unknown key \"colour\"" },
+        { """{ "generated": 3, "objects": [] }""", "generated", "expected a string, found a number" },
+        { """{ "objects": [ { "name": "A", "generated": "by hand" } ] }""", "objects[0].generated", "unknown key \"generated\"" },
         { """{ "objects": [ { "name": "A", "layer": "Sky" } ] }""", "objects[0].layer", "unknown layer \"Sky\" (a layer name or an index 0 to 31)" },
         { """{ "objects": [ { "prefab": "nothing" } ] }""", "objects[0].prefab", "unknown prefab \"nothing\"" },
         { "{ \"objects\": [\n  { \"name\": \"A\" \n    \"tag\": \"x\" } ] }", "line 3, position 5", "malformed JSON: '\"' is invalid after a value. Expected either ',', '}', or ']'" },

@@ -41,6 +41,19 @@ public sealed class ScenePrefabAndAsyncTests : IDisposable
     }
 
     [Fact]
+    public void The_note_of_what_writes_a_file_is_read_at_a_scene_top_and_a_prefab_root_and_builds_nothing()
+    {
+        _assets.Prefab("noted", """{ "generated": "by a tool", "name": "Noted", "tag": "Player" }""")
+            .Scene("2-NOTED", """{ "generated": "by a tool", "objects": [ { "prefab": "noted" } ] }""");
+        _f.Host.Scenes.Source = new FileSceneSource(_assets.Root);
+
+        _f.Host.LoadScene("2-NOTED");
+
+        var only = Assert.Single(_f.Host.Scenes.ActiveScene!.RootObjects);
+        Assert.Equal(("Noted", "Player", 0), (only.Name, only.Tag, only.Transform.ChildCount));
+    }
+
+    [Fact]
     public void Prefab_instances_are_built_with_their_own_references_and_the_scene_overrides()
     {
         _f.Host.LoadScene("1-LEVEL");
