@@ -27,6 +27,20 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_display_without_opengl_ends_the_game_with_one_line_not_a_crash()
+    {
+        using var bare = DisplayServer.Without("GLX");
+        using var temp = new TempFolder();
+
+        var run = _game.Run(bare.Require(), "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"), "--frames", "3");
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Equal(["error: The game window could not be opened: GLFW: Error: 65542 Description: GLX: GLX extension not found"], run.Output);
+        Assert.Empty(run.Errors);
+        Assert.Contains("The game window could not be opened", File.ReadAllText(temp.File("data/rotorun.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AnUnknownSceneIsRefusedBeforeTheWindowOpens()
     {
         var display = _display.Require();

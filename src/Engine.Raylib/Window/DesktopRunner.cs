@@ -44,12 +44,11 @@ public sealed class DesktopRunner : IDisposable
             return false;
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+        WindowSetUpWatch.Run(_host.Log, () => Rl.InitWindow(_options.Width, _options.Height, _options.Title));
         if (!Rl.IsWindowReady())
         {
-            Console.Error.WriteLine("The game window could not be opened.");
+            Console.Error.WriteLine(WindowSetUpWatch.FailureLine("the window library did not finish its set-up"));
             return false;
         }
 

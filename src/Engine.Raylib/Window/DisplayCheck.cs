@@ -26,20 +26,31 @@ public static partial class DisplayCheck
 
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
+            // A busy server (many games starting at once) can refuse a connection now and take it a moment later.
+            for (var attempt = 0; ; attempt++)
             {
-                return false;
-            }
+                var connection = XOpenDisplay(IntPtr.Zero);
+                if (connection != IntPtr.Zero)
+                {
+                    _ = XCloseDisplay(connection);
+                    return true;
+                }
 
-            _ = XCloseDisplay(connection);
-            return true;
+                if (attempt == RetryDelaysMs.Length)
+                {
+                    return false;
+                }
+
+                Thread.Sleep(RetryDelaysMs[attempt]);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
         }
     }
+
+    private static readonly int[] RetryDelaysMs = [20, 50, 100, 200, 400];
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
