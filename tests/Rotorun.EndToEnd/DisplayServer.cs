@@ -96,7 +96,9 @@ public sealed class DisplayServer : IDisposable
                 Thread.Sleep(20);
             }
 
-            if (!process.HasExited && File.Exists(socket))
+            // Another suite may have taken the number a moment earlier: its socket is there while ours
+            // gives up. Using that server would end our tests when that suite stops it.
+            if (!process.HasExited && File.Exists(socket) && OwnsLock(number, process))
             {
                 _xvfb = process;
                 Display = $":{number}";
@@ -112,6 +114,28 @@ public sealed class DisplayServer : IDisposable
         }
 
         Problem = "No display for the end-to-end tests: DISPLAY is not set and Xvfb could not be started on any display from :90 to :189.";
+    }
+
+    private static bool OwnsLock(int number, Process process)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(2))
+        {
+            try
+            {
+                if (int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out var pid))
+                {
+                    return pid == process.Id && !process.HasExited;
+                }
+            }
+            catch (IOException)
+            {
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return false;
     }
 
     /// <summary>A local display (":N") whose X socket is gone: a leftover setting, so the tests start their own.</summary>
