@@ -14,16 +14,28 @@ internal static class RotorunCommandLine
     private const int MaxSize = 16384;
 
     /// <summary>Parses and runs the command line; a parse error is one line on standard error and exit code 2.</summary>
-    public static int Run(string[] args, Func<LaunchOptions, int> play, Func<string?, int> validate, TextWriter errors)
+    public static int Run(string[] args, Func<LaunchOptions, int> play, Func<string?, int> validate, TextWriter errors, TextWriter? output = null)
     {
         var parse = Build(play, validate).Parse(args);
         if (parse.Errors.Count > 0)
         {
-            errors.WriteLine(parse.Errors[0].Message);
+            errors.WriteLine(OneLine(parse.Errors[0].Message));
             return UsageExitCode;
         }
 
-        return parse.Invoke();
+        return output is null ? parse.Invoke() : parse.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+    }
+
+    /// <summary>The message with control characters (a value holding a line break) written as escapes, so it stays one line.</summary>
+    private static string OneLine(string message)
+    {
+        var text = new System.Text.StringBuilder(message.Length);
+        foreach (var c in message)
+        {
+            _ = char.IsControl(c) ? text.Append(c switch { '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => $"\\u{(int)c:x4}" }) : text.Append(c);
+        }
+
+        return text.ToString();
     }
 
     public static RootCommand Build(Func<LaunchOptions, int> play, Func<string?, int> validate)
