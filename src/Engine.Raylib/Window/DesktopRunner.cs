@@ -38,14 +38,23 @@ public sealed class DesktopRunner : IDisposable
     /// <summary>Opens the window and the audio device. False (with a line on standard error) when no window can be had.</summary>
     public bool Open()
     {
-        if (!DisplayCheck.HasDisplay())
+        var held = DisplayCheck.Connect();
+        if (held == IntPtr.Zero && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return false;
         }
 
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        WindowSetUpWatch.Run(_host.Log, () => Rl.InitWindow(_options.Width, _options.Height, _options.Title));
+        try
+        {
+            WindowSetUpWatch.Run(_host.Log, () => Rl.InitWindow(_options.Width, _options.Height, _options.Title));
+        }
+        finally
+        {
+            DisplayCheck.Release(held);
+        }
+
         if (!Rl.IsWindowReady())
         {
             Console.Error.WriteLine(WindowSetUpWatch.FailureLine("the window library did not finish its set-up"));

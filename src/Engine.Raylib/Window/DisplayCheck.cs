@@ -14,31 +14,38 @@ public static partial class DisplayCheck
 
     public static bool HasDisplay()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        var connection = Connect();
+        if (connection == IntPtr.Zero)
         {
-            return true;
+            return OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
         }
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        Release(connection);
+        return true;
+    }
+
+    /// <summary>
+    /// A connection to the X server, to hold while the window library opens its own: an X server
+    /// resets when its last client leaves, and a connection tried during the reset fails. Without
+    /// one held, a check that closes its connection just before the window opens can itself be
+    /// that last client. Zero when there is no display (or not on an X desktop).
+    /// </summary>
+    public static IntPtr Connect()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return false;
+            return IntPtr.Zero;
         }
 
         try
         {
-            // A busy server (many games starting at once) can refuse a connection now and take it a moment later.
+            // A server busy resetting (or with many games starting at once) takes the connection a moment later.
             for (var attempt = 0; ; attempt++)
             {
                 var connection = XOpenDisplay(IntPtr.Zero);
-                if (connection != IntPtr.Zero)
+                if (connection != IntPtr.Zero || attempt == RetryDelaysMs.Length)
                 {
-                    _ = XCloseDisplay(connection);
-                    return true;
-                }
-
-                if (attempt == RetryDelaysMs.Length)
-                {
-                    return false;
+                    return connection;
                 }
 
                 Thread.Sleep(RetryDelaysMs[attempt]);
@@ -46,7 +53,15 @@ public static partial class DisplayCheck
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return IntPtr.Zero;
+        }
+    }
+
+    public static void Release(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(connection);
         }
     }
 
