@@ -101,7 +101,16 @@ internal static class PreferencesFile
 
         using (document)
         {
-            problem = ReadDocument(document.RootElement, values) ?? string.Empty;
+            try
+            {
+                problem = ReadDocument(document.RootElement, values) ?? string.Empty;
+            }
+            catch (InvalidOperationException)
+            {
+                // Looking a name up reads every name before it; one of them is not valid text.
+                problem = "a name in the document is not valid text";
+            }
+
             return problem.Length == 0;
         }
     }

@@ -41,6 +41,7 @@ public sealed class PreferencesRecoveryTests : IDisposable
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"\\udc00x\", \"kind\": \"int\", \"value\": 1}]}", "entry 1: \"key\" is not valid text")]
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"\\ud800\", \"value\": 1}]}", "entry 1: key \"a\" has a \"kind\" that is not valid text")]
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"float\", \"value\": \"\\ud800\"}]}", "entry 1: key \"a\" holds no valid float value")]
+    [InlineData("{\"version\": 1, \"e\\ud800ntries\": []}", "a name in the document is not valid text")]
     public void An_unreadable_file_is_moved_aside_and_the_store_starts_from_the_backup(string content, string problem)
         => AnUnreadableFileIsMovedAside(System.Text.Encoding.UTF8.GetBytes(content), problem);
 
