@@ -11,8 +11,6 @@ internal static class GameLauncher
 
     public static int Play(LaunchOptions options)
     {
-        LaunchOptions.Current = options;
-        Rotorun.Game.LocalGameServices.Offline = options.Offline;
         if (options.Screenshot is { } shotPath && ScreenshotTarget.Problem(shotPath) is { } shotProblem)
         {
             Console.Error.WriteLine("--screenshot " + shotProblem);
@@ -54,10 +52,12 @@ internal static class GameLauncher
         using var host = new GameHost(new GameHostOptions
         {
             DataFolder = dataFolder,
+            BackgroundSaves = true,
             LogToConsole = true,
             // Progress lines go to the log file; the console shows what needs attention.
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             UrlOpener = new XdgUrlOpener(),
+            Offline = options.Offline,
         });
         string assetsRoot;
         try
@@ -70,7 +70,7 @@ internal static class GameLauncher
             return 2;
         }
 
-        GameAssemblies.Load();
+        SceneTypes.Register();
         host.Scenes.Source = new FileSceneSource(assetsRoot, DemoAssets.CreateRegistry());
         var first = options.Scene ?? (host.Scenes.Exists(MenuScene) ? MenuScene : DemoScene);
         if (!host.Scenes.Exists(first))

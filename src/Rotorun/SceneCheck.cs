@@ -31,7 +31,7 @@ internal static class SceneCheck
             return 1;
         }
 
-        GameAssemblies.Load();
+        SceneTypes.Register();
         var errors = SceneValidator.Validate(root, DemoAssets.CreateRegistry());
         foreach (var e in errors)
         {

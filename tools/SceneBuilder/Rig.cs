@@ -70,7 +70,7 @@ internal static class Rig
         return new Node("GameManager").With("GameManager").Add(win).Add(lose);
     }
 
-    public static Node Drones() => new Node(DroneManager).With("Orvik_DroneManager");
+    public static Node Drones() => new Node(DroneManager).With("Orvik_DroneManager", RunResults.RestartClosesPanels());
 
     /// <summary>The drone from its prefab, its touches checked against the canvas and its launcher tied to the camera and the fire button.</summary>
     public static Node Drone(double x, double y)
@@ -127,7 +127,8 @@ internal static class Rig
         canvas.Add(Ui.HoldButton("ZoomOut", TopRight, [1, 0], -20, 100, 72, 72, "-", Grey));
         canvas.Add(Ui.HoldButton("Fire", BottomRight, [1, 1], -24, -24, 120, 120, "Fire", Orange));
 
-        JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone"), J.SetActive($"{Canvas}/WinPanel", false), J.SetActive($"{Canvas}/LosePanel", false)];
+        // The drone manager's reset is the one way to a fresh run in place; it also closes these panels.
+        JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone")];
         if (levels)
         {
             canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 20, 20, 110, 48, "Pause", Grey,
@@ -151,9 +152,11 @@ internal static class Rig
         Node Menu() => Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu"));
         canvas.Add(RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
             [Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()),
-             .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()]));
+             .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()])
+            .WithWinDetails());
         canvas.Add(RunEndPanel("LosePanel", "Crashed", [1, 0.45, 0.4, 1],
-            [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()]));
+            [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()])
+            .WithLossReason());
 
         if (levels)
         {

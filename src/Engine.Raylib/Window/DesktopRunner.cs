@@ -38,21 +38,16 @@ public sealed class DesktopRunner : IDisposable
     /// <summary>Opens the window and the audio device. False (with a line on standard error) when no window can be had.</summary>
     public bool Open()
     {
-        var held = DisplayCheck.Connect();
-        if (held == IntPtr.Zero && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
+        using (var display = DisplayCheck.Hold())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return false;
-        }
+            if (display is null)
+            {
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return false;
+            }
 
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        try
-        {
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
             WindowSetUpWatch.Run(_host.Log, () => Rl.InitWindow(_options.Width, _options.Height, _options.Title));
-        }
-        finally
-        {
-            DisplayCheck.Release(held);
         }
 
         if (!Rl.IsWindowReady())

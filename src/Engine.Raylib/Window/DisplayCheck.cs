@@ -7,65 +7,74 @@ namespace Rotorun.Engine.Raylib;
 /// library outright (also when DISPLAY names a server that is not there), so this runs first and
 /// asks the X server itself. The window library speaks X11 only; a Wayland desktop serves it
 /// through its X server.
+/// An X server resets itself when its last client leaves and refuses connections for that moment;
+/// a window opened just then fails inside the native library, which carries on regardless and
+/// crashes. So the check retries briefly, and <see cref="Hold"/> keeps a connection open while the
+/// window opens, so that the server has a client throughout.
 /// </summary>
 public static partial class DisplayCheck
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY to a running X server (for example run under xvfb-run).";
 
+    private const int Attempts = 20;
+    private static readonly TimeSpan s_retryDelay = TimeSpan.FromMilliseconds(50);
+
     public static bool HasDisplay()
     {
-        var connection = Connect();
-        if (connection == IntPtr.Zero)
-        {
-            return OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
-        }
-
-        Release(connection);
-        return true;
+        using var connection = Hold();
+        return connection is not null;
     }
 
-    /// <summary>
-    /// A connection to the X server, to hold while the window library opens its own: an X server
-    /// resets when its last client leaves, and a connection tried during the reset fails. Without
-    /// one held, a check that closes its connection just before the window opens can itself be
-    /// that last client. Zero when there is no display (or not on an X desktop).
-    /// </summary>
-    public static IntPtr Connect()
+    /// <summary>An open connection to the display, to be disposed once the window is open; null when there is no display.</summary>
+    public static IDisposable? Hold()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
-            return IntPtr.Zero;
+            return new Connection(IntPtr.Zero);
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return null;
         }
 
         try
         {
-            // A server busy resetting (or with many games starting at once) takes the connection a moment later.
-            for (var attempt = 0; ; attempt++)
+            for (var attempt = 1; attempt <= Attempts; attempt++)
             {
                 var connection = XOpenDisplay(IntPtr.Zero);
-                if (connection != IntPtr.Zero || attempt == RetryDelaysMs.Length)
+                if (connection != IntPtr.Zero)
                 {
-                    return connection;
+                    return new Connection(connection);
                 }
 
-                Thread.Sleep(RetryDelaysMs[attempt]);
+                if (attempt < Attempts)
+                {
+                    Thread.Sleep(s_retryDelay);
+                }
             }
+
+            return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return IntPtr.Zero;
+            return null;
         }
     }
 
-    public static void Release(IntPtr connection)
+    private sealed class Connection(IntPtr display) : IDisposable
     {
-        if (connection != IntPtr.Zero)
+        private IntPtr _display = display;
+
+        public void Dispose()
         {
-            _ = XCloseDisplay(connection);
+            if (_display != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(_display);
+                _display = IntPtr.Zero;
+            }
         }
     }
-
-    private static readonly int[] RetryDelaysMs = [20, 50, 100, 200, 400];
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);

@@ -11,6 +11,12 @@ public sealed class InputState
 {
     public const string ScrollWheelAxis = "Mouse ScrollWheel";
 
+    /// <summary>
+    /// The wheel axis moves a tenth per notch, the usual scale of a "Mouse ScrollWheel" axis that the
+    /// game's zoom step (five times the axis) is made for: half a unit of distance per notch.
+    /// </summary>
+    public const float ScrollAxisPerNotch = 0.1f;
+
     private readonly HashSet<KeyCode> _liveKeys = new();
     private readonly HashSet<KeyCode> _tapped = new();
     private readonly HashSet<KeyCode> _held = new();
@@ -123,9 +129,17 @@ public sealed class InputState
             }
         }
 
+        // Loops, not UnionWith: that takes the sets as IEnumerable and boxes their enumerators every frame.
         _held.Clear();
-        _held.UnionWith(_liveKeys);
-        _held.UnionWith(_tapped);
+        foreach (var key in _liveKeys)
+        {
+            _held.Add(key);
+        }
+
+        foreach (var key in _tapped)
+        {
+            _held.Add(key);
+        }
         _tapped.Clear();
         for (var i = 0; i < 3; i++)
         {

@@ -70,11 +70,33 @@ public partial class DroneController : Component
 
     internal List<DroneRecord> lastRecord = new();
 
+    private const int RecordCapacity = 3600;
+
     public bool isReplaying;
     public bool isRecording = true;
     public int playIndex;
 
     internal int FinishCounter;
+
+    /// <summary>The time of the last won run, and whether it became the level's best.</summary>
+    public float lastRunTime;
+
+    public bool lastRunWasBest;
+
+    /// <summary>Why the last run was lost, and for a hit too hard its relative speed.</summary>
+    public LossReason lastLossReason;
+
+    public float lastImpactSpeed;
+
+    // Gravity as authored: the playback switches it off and gives it back.
+    private bool authoredGravity = true;
+
+    /// <summary>How long a drone may lie tipped over and motionless, without thrust, before its run counts as stuck (seconds).</summary>
+    public float tippedRestLimit = 2f;
+
+    // A drone on its side or its back cannot take off again; it would otherwise wait there for ever.
+    internal float tippedRestTime;
+    private Vector3 tippedRestPosition;
 
     // Reused by every touch test, so reading the controls allocates nothing per frame.
     private readonly List<RaycastResult> uiHits = new();
@@ -84,6 +106,7 @@ public partial class DroneController : Component
         // A drone placed without its body reference still keeps the constraints it was authored with.
         var authored = rb ?? GetComponent<RigidBody>();
         rbc = authored?.Constraints ?? RigidBodyConstraints.None;
+        authoredGravity = authored?.UseGravity ?? true;
         ActiveDroneController = this;
         SetPartReferances();
     }
@@ -99,6 +122,7 @@ public partial class DroneController : Component
     {
         Engine();
         LimitSpeed();
+        TippedRestTest();
     }
 
     protected override void OnContactBegin(Contact contact) => ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
@@ -114,7 +138,7 @@ public partial class DroneController : Component
         {
             if (virgin || engineOn)
             {
-                Lose("Ölümcül Nesneye Çarptığı için kaybetti");
+                Lose("Ölümcül Nesneye Çarptığı için kaybetti", LossReason.DeadlyObject);
             }
 
             return;
@@ -122,7 +146,7 @@ public partial class DroneController : Component
 
         if (v > impactDurability && (virgin || engineOn))
         {
-            Lose("carpisma yasandigi icin kaybetti");
+            Lose("carpisma yasandigi icin kaybetti", LossReason.HardHit, v);
         }
     }
 
@@ -144,9 +168,9 @@ public partial class DroneController : Component
             }
         }
 
-        if (stackPoint > 10 && engineOn)
+        if ((stackPoint > 10 || tippedRestTime > tippedRestLimit) && engineOn)
         {
-            Lose("Stack Point Asildigi icin kaybetti");
+            Lose("Stack Point Asildigi icin kaybetti", LossReason.Stuck);
         }
     }
 
@@ -154,7 +178,8 @@ public partial class DroneController : Component
     {
         if (isRecording)
         {
-            lastRecord = new List<DroneRecord>();
+            // Room for a minute at 60 frames a second up front, so flight does not regrow the list.
+            lastRecord = new List<DroneRecord>(RecordCapacity);
         }
         else
         {
@@ -164,16 +189,13 @@ public partial class DroneController : Component
         lastResetTime = Time.SinceStart;
         engineOn = isReplaying;
         virgin = !isReplaying;
-        if (rb is not null)
-        {
-            rb.Velocity = Vector3.Zero;
-            rb.AngularVelocity = Vector3.Zero;
-        }
+        HoldStill(playing: isReplaying);
 
         Transform.Position = GetStartPoint();
         Transform.Rotation = Quaternion.Identity;
         FinishCounter = 0;
         stackPoint = 0;
+        tippedRestTime = 0f;
         if (rb is not null)
         {
             rb.Constraints = rbc;
@@ -194,13 +216,26 @@ public partial class DroneController : Component
         return start.Transform.Position;
     }
 
-    public void Lose(string why)
+    public void Lose(string why) => Lose(why, LossReason.Crashed);
+
+    /// <summary>The drone has left its course's bounds during a live run: the run is lost.</summary>
+    public void LeaveCourse()
+    {
+        if (isRecording && (virgin || engineOn))
+        {
+            Lose("Parkur sinirlarinin disina ciktigi icin kaybetti", LossReason.OutOfCourse);
+        }
+    }
+
+    private void Lose(string why, LossReason reason, float impactSpeed = 0f)
     {
         if (!isRecording)
         {
             return;
         }
 
+        lastLossReason = reason;
+        lastImpactSpeed = impactSpeed;
         Log.Info(why);
         engineOn = false;
         virgin = false;
@@ -238,10 +273,15 @@ public partial class DroneController : Component
         var score = DroneTimer.StopTimer();
         var level = Preferences.GetString("LoadingLevel", string.Empty);
         var best = Database.Instance.GetLevelScore(level);
+        lastRunTime = score;
+        lastRunWasBest = score <= best;
         if (score <= best)
         {
             Database.Instance.SetLevelScore(level, score);
         }
+
+        RecordRunEnd();
+        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X);
 
         GameManager.Instance?.FireEvent("Win");
         Replay();
@@ -275,8 +315,10 @@ public partial class DroneController : Component
         leftEngineOn = Input.GetKey(KeyCode.A);
         rightEngineOn = Input.GetKey(KeyCode.D);
         var half = Screen.Width / 2;
-        foreach (var touch in Input.Touches)
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (HitsUi(touch.Position))
             {
                 continue;
@@ -381,6 +423,28 @@ public partial class DroneController : Component
         {
             lastPosition = position;
             stackPoint = 0;
+        }
+    }
+
+    /// <summary>Counts the time the drone lies still, tipped past 60 degrees, with the engine on and neither pair thrusting.</summary>
+    private void TippedRestTest()
+    {
+        var position = Transform.Position;
+        if (!isRecording || !engineOn || leftEngineOn || rightEngineOn || Transform.Up.Y > 0.5f)
+        {
+            tippedRestTime = 0f;
+            tippedRestPosition = position;
+            return;
+        }
+
+        if (Vector3.DistanceSquared(tippedRestPosition, position) < 1e-8f)
+        {
+            tippedRestTime += Time.FixedDeltaTime;
+        }
+        else
+        {
+            tippedRestTime = 0f;
+            tippedRestPosition = position;
         }
     }
 

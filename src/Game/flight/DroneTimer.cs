@@ -9,29 +9,13 @@ public class DroneTimer : Component
     /// <summary>The scene's timer; every static operation works on it.</summary>
     public static DroneTimer? instance;
 
-    // Kept across scenes and looked up again once its label is gone (or belongs to an earlier host, a run of the game that ended).
-    private static Text? _scoreText;
-    private static GameHost? _scoreTextHost;
-
     internal float CurrentTick;
     internal bool started;
 
     public float LastScore;
 
     /// <summary>The run-time text: the first text on the active object tagged "TimerLabel".</summary>
-    public static Text? TimerText
-    {
-        get
-        {
-            if (EngineObject.IsMissing(_scoreText) || _scoreTextHost != GameHost.Current)
-            {
-                _scoreText = GameObject.FindWithTag("TimerLabel")?.GetComponent<Text>();
-                _scoreTextHost = GameHost.Current;
-            }
-
-            return _scoreText;
-        }
-    }
+    public static Text? TimerText => TimerLabelCache.Current.Text;
 
     /// <summary>The best-time text: the second text on the timer label and its descendants, or none when there is no second.</summary>
     public static Text? HighScoreText
@@ -71,11 +55,32 @@ public class DroneTimer : Component
         return timer.LastScore;
     }
 
+    /// <summary>Shows a stopped time on the timer text (the run a replay has just played).</summary>
+    public static void ShowTime(float t)
+    {
+        var text = TimerText;
+        if (text is not null)
+        {
+            text.Content = TimeToString(t);
+        }
+    }
+
     public static string TimeToString(float t)
+    {
+        Span<char> text = stackalloc char[MaxTimeLength];
+        return new string(text[..FormatTime(t, text)]);
+    }
+
+    // "mm : ss : fff" with room for minutes and a sign far beyond any run.
+    private const int MaxTimeLength = 48;
+
+    /// <summary>Writes what <see cref="TimeToString"/> gives into <paramref name="into"/>; returns its length.</summary>
+    internal static int FormatTime(float t, Span<char> into)
     {
         if (t == float.MaxValue)
         {
-            return "-- : -- : ---";
+            "-- : -- : ---".CopyTo(into);
+            return "-- : -- : ---".Length;
         }
 
         var minutes = (int)MathF.Floor(t / 60f);
@@ -83,7 +88,17 @@ public class DroneTimer : Component
         var hundredths = (t % 1f) * 100f;
         var shown = (int)MathF.Floor(hundredths + 0.5f);
         var c = CultureInfo.InvariantCulture;
-        return minutes.ToString("00", c) + " : " + seconds.ToString("00", c) + " : " + shown.ToString("000", c);
+        var n = 0;
+        minutes.TryFormat(into, out var w, "00", c);
+        n += w;
+        " : ".CopyTo(into[n..]);
+        n += 3;
+        seconds.TryFormat(into[n..], out w, "00", c);
+        n += w;
+        " : ".CopyTo(into[n..]);
+        n += 3;
+        shown.TryFormat(into[n..], out w, "000", c);
+        return n + w;
     }
 
     protected override void Start() => instance = this;
@@ -99,7 +114,8 @@ public class DroneTimer : Component
         var text = TimerText;
         if (text is not null)
         {
-            text.Content = TimeToString(CurrentTick);
+            Span<char> shown = stackalloc char[MaxTimeLength];
+            text.SetContent(shown[..FormatTime(CurrentTick, shown)]);
         }
     }
 

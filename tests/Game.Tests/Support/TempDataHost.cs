@@ -10,24 +10,24 @@ public sealed class TempDataHost : IDisposable
 {
     private bool _ownsFolder;
 
-    public TempDataHost(ISceneSource? scenes = null)
-        : this(Path.Combine(Path.GetTempPath(), "rotorun-game-" + Guid.NewGuid().ToString("N")), scenes, ownsFolder: true)
+    public TempDataHost(ISceneSource? scenes = null, bool offline = false)
+        : this(Path.Combine(Path.GetTempPath(), "rotorun-game-" + Guid.NewGuid().ToString("N")), scenes, ownsFolder: true, offline)
     {
     }
 
     /// <summary>A host on a folder the caller owns (and removes).</summary>
     public TempDataHost(string folder)
-        : this(folder, null, ownsFolder: false)
+        : this(folder, null, ownsFolder: false, offline: false)
     {
     }
 
-    private TempDataHost(string folder, ISceneSource? scenes, bool ownsFolder)
+    private TempDataHost(string folder, ISceneSource? scenes, bool ownsFolder, bool offline)
     {
         Folder = folder;
         _ownsFolder = ownsFolder;
         Directory.CreateDirectory(folder);
         Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
-        Host = new GameHost(new GameHostOptions { DataFolder = folder, Random = new SeededRandom(1), Clock = Clock, UrlOpener = Urls });
+        Host = new GameHost(new GameHostOptions { DataFolder = folder, Random = new SeededRandom(1), Clock = Clock, UrlOpener = Urls, Offline = offline });
         Host.Scenes.Source = scenes;
         if (scenes is null)
         {
@@ -61,14 +61,17 @@ public sealed class TempDataHost : IDisposable
     }
 
     /// <summary>A mouse click in the middle of the UI element at the path, as a player makes it.</summary>
-    public void Click(string path)
+    public void Click(string path) => Click(Host, path);
+
+    /// <summary>A mouse click in the middle of the UI element at the path, on any host, with frames of a 60th of a second.</summary>
+    public static void Click(GameHost host, string path)
     {
         var r = Find(path).GetComponent<RectTransform>()!.GetScreenRect();
-        Host.Input.MousePosition = new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
-        Host.Input.SetMouseButton(0, true);
-        Frame();
-        Host.Input.SetMouseButton(0, false);
-        Frame();
+        host.Input.MousePosition = new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        host.Input.SetMouseButton(0, true);
+        host.RunFrame(1f / 60f);
+        host.Input.SetMouseButton(0, false);
+        host.RunFrame(1f / 60f);
     }
 
     /// <summary>Quits this run (components hear of it, the preferences are written) and starts a new one on the same folder.</summary>
@@ -79,13 +82,12 @@ public sealed class TempDataHost : IDisposable
         Host.Dispose();
         var owns = _ownsFolder;
         _ownsFolder = false;
-        return new TempDataHost(Folder, scenes, ownsFolder: owns);
+        return new TempDataHost(Folder, scenes, ownsFolder: owns, Host.Options.Offline);
     }
 
     public void Dispose()
     {
         Host.Dispose();
-        LocalGameServices.Offline = false;
         if (_ownsFolder && Directory.Exists(Folder))
         {
             Directory.Delete(Folder, recursive: true);

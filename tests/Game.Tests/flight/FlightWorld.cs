@@ -12,15 +12,16 @@ public sealed class FlightWorld : IDisposable
 {
     public const float Step = 0.02f;
 
+    private readonly TempFolder _folder = new("rotorun-flight-");
     private readonly string _root;
 
     public FlightWorld(string extraObjects = "", Vector3? start = null, bool reset = true)
     {
         Fx = new HostFixture();
-        _root = Path.Combine(Path.GetTempPath(), "rotorun-flight-" + Guid.NewGuid().ToString("N"));
+        _root = _folder.Path;
         var assets = AssetPaths.FindAssetsRoot();
-        CopyFolder(Path.Combine(assets, "prefabs"), Path.Combine(_root, "prefabs"));
-        CopyFolder(Path.Combine(assets, "materials"), Path.Combine(_root, "materials"));
+        FolderCopy.Files(Path.Combine(assets, "prefabs"), Path.Combine(_root, "prefabs"));
+        FolderCopy.Files(Path.Combine(assets, "materials"), Path.Combine(_root, "materials"));
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         var s = start ?? new Vector3(0f, 0.125f, 0f);
         var at = $"[{F(s.X)}, {F(s.Y)}, {F(s.Z)}]";
@@ -88,23 +89,8 @@ public sealed class FlightWorld : IDisposable
     public void Dispose()
     {
         Fx.Dispose();
-        try
-        {
-            Directory.Delete(_root, true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder.Dispose();
     }
 
     private static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-    }
 }
