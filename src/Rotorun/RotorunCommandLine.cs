@@ -16,7 +16,8 @@ internal static class RotorunCommandLine
     /// <summary>Parses and runs the command line; a parse error is one line on standard error and exit code 2.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> play, Func<string?, int> validate, TextWriter errors, TextWriter? output = null)
     {
-        var parse = Build(play, validate).Parse(args);
+        // An argument starting with '@' is a path, not a file of more arguments to read.
+        var parse = Build(play, validate).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parse.Errors.Count > 0)
         {
             errors.WriteLine(OneLine(parse.Errors[0].Message));

@@ -94,6 +94,8 @@ public sealed class CommandLineTests
     [InlineData("--assets needs a path, not an empty value.", "validate", "--assets", "")]
     [InlineData("Required argument missing for option: '--assets'.", "validate", "--assets")]
     [InlineData("Unrecognized command or argument '--widht'.", "--widht", "800")]
+    [InlineData("Unrecognized command or argument '@/etc/hostname'.", "@/etc/hostname")]
+    [InlineData("--frames expects a whole number, not '@/'.", "--frames", "@/")]
     public void A_value_that_cannot_be_used_is_one_line_naming_the_option_and_exit_code_2(string expected, params string[] args)
     {
         var run = _game.Run(null, args);

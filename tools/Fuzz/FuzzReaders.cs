@@ -15,6 +15,8 @@ internal static class FuzzReaders
         ["prefab"] = () => new SceneReader(prefab: true),
         ["input-script"] = () => new InputScriptReader(),
         ["command-line"] = () => new CommandLineReader(),
+        ["replay"] = () => new ReplayReader(),
+        ["top-times"] = () => new TopTimesReader(),
     };
 
     public static IReadOnlyCollection<string> Names => s_all.Keys;

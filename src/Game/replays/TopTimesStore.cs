@@ -81,14 +81,34 @@ public sealed class TopTimesStore
             Log.Error($"The top times file {FilePath} cannot be read ({e.Message}); it is left as it is");
             return null;
         }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            // Text that is not UTF-8, a name given twice, a number no float holds.
+            problem = e.Message;
+        }
 
         if (problem is null)
         {
             return all;
         }
 
-        var aside = FilePath + ".unreadable-" + _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        File.Move(FilePath, aside, overwrite: false);
+        var stamp = FilePath + ".unreadable-" + _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = stamp;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(FilePath, aside, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The top times file {FilePath} cannot be read ({problem}) nor moved aside ({e.Message}); it is left as it is");
+            return null;
+        }
+
         Log.Error($"The top times file {FilePath} cannot be read ({problem}); it was moved to {aside}");
         all.Clear();
         return all;
@@ -134,7 +154,13 @@ public sealed class TopTimesStore
                     return $"level \"{level}\", entry {i + 1}: it needs a \"time\" number and a \"date\"";
                 }
 
-                times.Add(new TopTime(e["time"]!.GetValue<float>(), date));
+                var time = e["time"]!.GetValue<float>();
+                if (!float.IsFinite(time) || time < 0f)
+                {
+                    return $"level \"{level}\", entry {i + 1}: {e["time"]!.ToJsonString()} is not a run time";
+                }
+
+                times.Add(new TopTime(time, date));
             }
 
             all[level] = times;

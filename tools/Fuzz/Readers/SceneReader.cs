@@ -21,7 +21,7 @@ internal sealed class SceneReader : IFuzzReader
     public SceneReader(bool prefab)
     {
         _prefab = prefab;
-        _ = typeof(Dil).Assembly;
+        SceneTypes.Register();
         _assets = Path.Combine(_host.Folder, "assets");
         CopyAssets(FuzzHost.Assets, _assets);
         File.WriteAllText(Scene, _prefab ? "{ \"objects\": [ { \"prefab\": \"fuzz\" } ] }" : "{ \"objects\": [] }");
