@@ -11,6 +11,11 @@ internal static class Program
             return FlightAllocation.Run(args[1..]);
         }
 
+        if (args.Length > 0 && args[0] == "soak")
+        {
+            return Soak.Run(args[1..]);
+        }
+
         if (args.Length > 0 && args[0] == "retry")
         {
             return RetryCost.Run(args[1..]);
