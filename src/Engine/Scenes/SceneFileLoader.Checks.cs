@@ -24,15 +24,17 @@ internal sealed partial class SceneFileLoader
         return Fail(file, place, $"{e.GetRawText()} is beyond the scene limit of {NumberLimit:0}");
     }
 
-    /// <summary>Applies a member's lower bound to a number read for it.</summary>
+    /// <summary>Applies a member's bounds to a number read for it.</summary>
     private bool WithinBounds(MemberInfo member, object? value, string file, string place)
     {
-        if (member.GetCustomAttribute<NotBelowAttribute>() is not { } bound || value is not (float or double or int))
+        if (value is not (float or double or int))
         {
             return true;
         }
 
-        return bound.Refusal(Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture)) is not { } refusal || Fail(file, place, refusal);
+        var number = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+        var refusal = member.GetCustomAttribute<NotBelowAttribute>()?.Refusal(number) ?? member.GetCustomAttribute<NotAboveAttribute>()?.Refusal(number);
+        return refusal is null || Fail(file, place, refusal);
     }
 
     /// <summary>

@@ -54,6 +54,8 @@ public sealed class SceneFileErrorTests : IDisposable
         { """{ "objects": [ { "name": "A", "components": [ { "type": "RigidBody", "fields": { "Mass": -1 } } ] } ] }""", "objects[0].components[0].fields.Mass", "must be greater than 0, not -1" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "RigidBody", "fields": { "Drag": -0.5 } } ] } ] }""", "objects[0].components[0].fields.Drag", "must not be negative, not -0.5" },
         { """{ "objects": [ { "name": "A", "components": [ { "type": "SphereCollider", "fields": { "Radius": -1 } } ] } ] }""", "objects[0].components[0].fields.Radius", "must not be negative, not -1" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "ParticleSystem", "fields": { "MaxParticles": 2000000000 } } ] } ] }""", "objects[0].components[0].fields.MaxParticles", "must be at most 100000, not 2000000000" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "ParticleSystem", "fields": { "BurstCount": 100001 } } ] } ] }""", "objects[0].components[0].fields.BurstCount", "must be at most 100000, not 100001" },
     };
 
     [Theory]
