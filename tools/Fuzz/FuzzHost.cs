@@ -25,6 +25,9 @@ internal sealed class FuzzHost : IDisposable
     /// <summary>The repository's assets, which the seeds come from.</summary>
     public static string Assets { get; } = AssetPaths.FindAssetsRoot();
 
+    /// <summary>A fresh folder of the scratch space, made now.</summary>
+    public string Scratch(string name) => Directory.CreateDirectory(Path.Combine(Folder, name)).FullName;
+
     /// <summary>Makes the host current for this thread (the fuzz loop may run on another thread than the one that made it).</summary>
     public GameHost Current()
     {

@@ -130,7 +130,7 @@ public class Dil : Component
     private void ReportRaggedRow(int fileLine, string line, string problem)
     {
         // Every scene's language component reads the same table; the player's log needs it once.
-        if (ReportedRows.Add($"{csvFile!.Name}\n{Number(fileLine)}\n{line}"))
+        if (ReportedRows.Add($"{csvFile!.Name}\n{Number(fileLine)}\n{string.GetHashCode(line, StringComparison.Ordinal)}"))
         {
             Log.Error($"{csvFile.Name}, line {Number(fileLine)}: {problem}");
         }

@@ -11,8 +11,7 @@ internal sealed class GameServicesReader : IFuzzReader
 
     public GameServicesReader()
     {
-        _folder = Path.Combine(_host.Folder, "services");
-        Directory.CreateDirectory(_folder);
+        _folder = _host.Scratch("services");
         Seeds =
         [
             Encoding.UTF8.GetBytes("{\n  \"Achievements\": {\n    \"achievement_beginner\": 100,\n    \"achievement_regular\": 50.5\n  },\n  \"Leaderboards\": {\n    \"leaderboard_level_1\": 3000,\n    \"leaderboard_level_2\": 12000\n  }\n}"),

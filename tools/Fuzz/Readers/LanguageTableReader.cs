@@ -24,6 +24,9 @@ internal sealed class LanguageTableReader : IFuzzReader
     public bool Read(byte[] input)
     {
         var host = _host.Current();
+
+        // The dictionary outlives every table by design; the fuzzer's thousands of tables would fill it.
+        Dil.dictionary.Clear();
         Database.Instance.Lang = input.Length % 3;
         var texts = new[] { "Play", "Best", string.Empty, "Levels and Play" }.Select(t =>
         {

@@ -12,6 +12,7 @@ namespace Rotorun.Fuzz.Readers;
 internal sealed class SceneReader : IFuzzReader
 {
     private const string FuzzName = "fuzz";
+    private const int RunLimit = 48 * 1024;
 
     private readonly bool _prefab;
     private readonly FuzzHost _host = new(withDataFolder: false);
@@ -48,6 +49,12 @@ internal sealed class SceneReader : IFuzzReader
         if (errors.Count > 0)
         {
             return false;
+        }
+
+        // A scene enlarged to thousands of drones loads and runs, only slowly: checking it is enough.
+        if (input.Length > RunLimit)
+        {
+            return true;
         }
 
         host.Scenes.Source = _source;

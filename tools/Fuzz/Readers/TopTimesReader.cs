@@ -11,8 +11,7 @@ internal sealed class TopTimesReader : IFuzzReader
 
     public TopTimesReader()
     {
-        _folder = Path.Combine(_host.Folder, "times");
-        Directory.CreateDirectory(_folder);
+        _folder = _host.Scratch("times");
         _host.Current();
         var store = new TopTimesStore(_folder, _host.Clock);
         store.Add("1", new TopTime(12.5f, new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Utc)));
