@@ -6,19 +6,18 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "flight")
+        // The scenes name the game's components; the registry knows only the assemblies it is given.
+        Rotorun.Game.GameTypes.Register();
+        switch (args.FirstOrDefault())
         {
-            return FlightAllocation.Run(args[1..]);
-        }
-
-        if (args.Length > 0 && args[0] == "soak")
-        {
-            return Soak.Run(args[1..]);
-        }
-
-        if (args.Length > 0 && args[0] == "retry")
-        {
-            return RetryCost.Run(args[1..]);
+            case "flight":
+                return FlightAllocation.Run(args[1..]);
+            case "startup":
+                return StartupBenchmark.Run(args[1..]);
+            case "soak":
+                return Soak.Run(args[1..]);
+            case "retry":
+                return RetryCost.Run(args[1..]);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

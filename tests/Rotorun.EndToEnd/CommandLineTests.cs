@@ -37,7 +37,6 @@ public sealed class CommandLineTests
         Assert.Equal(3, run.ExitCode);
         Assert.Equal(["error: The game window could not be opened: GLFW: Error: 65542 Description: GLX: GLX extension not found"], run.Output);
         Assert.Empty(run.Errors);
-        Assert.Contains("The game window could not be opened", File.ReadAllText(temp.File("data/rotorun.log")), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -267,7 +267,7 @@ internal static class Levels
         // A press that comes down once the last checkpoint is passed; the finish on a ledge.
         var press = c.Mover("Press", 34, 5.8, 1, 4, 0, -3.9, 5, delay: 1.5, deadly: true);
         c.Wall(34, 7.8, 1, 4);
-        c.CheckPoint(31.5, 0, 0.8, 7.8, press);
+        c.CheckPoint(31.6, 0, 0.8, 7.8, press);
         c.Wall(39, 0, 3, 1.6);
         c.FinishPad(39, 1.6);
 

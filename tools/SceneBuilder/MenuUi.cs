@@ -66,11 +66,11 @@ internal static class MenuUi
 
     public static Node Panel(string name, double w, double h, bool active = true)
     {
-        var panel = Box.Centred(0, 0, w, h).Make(name).Paint("#141E29");
+        var panel = PanelLook.Modal(Box.Centred(0, 0, w, h).Make(name).Paint(PanelLook.Slab));
         panel.Active = active;
         return panel;
     }
 
     public static Node Close(string panel) =>
-        Button("Close", "Close", Box.From([1, 0], -16, 16, 150, 54), J.List(J.SetActive(panel, false)), Red, 24);
+        Button("Close", "Close", Box.From([1, 0], -16, 16, 150, 54), J.List(J.SetActive(panel, false)), Red, 24).AsCancel();
 }

@@ -21,7 +21,7 @@ internal static class Rig
     private static readonly double[] Grey = [0.15, 0.17, 0.2, 0.7];
     private static readonly double[] Orange = [0.93, 0.42, 0.12, 0.85];
     private static readonly double[] Green = [0.18, 0.62, 0.35, 0.9];
-    private static readonly double[] Panel = [0.08, 0.1, 0.14, 0.78];
+    private static readonly double[] Panel = PanelLook.SeeThrough;
 
     /// <summary>Translates the screen's texts, written in English, into the player's language.</summary>
     public static Node Language() =>
@@ -31,12 +31,13 @@ internal static class Rig
     public static Node Timer() => new Node("Timer").With("DroneTimer");
 
     public static Node Sun() =>
-        new Node("Directional Light").Turned(50, -30, 0).With("Light", new JsonObject { ["Type"] = "Directional", ["Intensity"] = 1.0 });
+        new Node("Directional Light").Turned(55, 30, 0).With("Light", new JsonObject { ["Type"] = "Directional", ["Intensity"] = 0.85 });
 
     public static Node FollowCamera(double x, double y) =>
         new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1, -5)
-            .With("Camera", new JsonObject { ["FieldOfView"] = 55, ["BackgroundColor"] = "#9CC7EC", ["NearClip"] = 0.1 })
-            .With("DroneCameraScript", new JsonObject { ["height"] = 1.0, ["zDistance"] = -5, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 });
+            .With("Camera", new JsonObject { ["FieldOfView"] = 45, ["BackgroundColor"] = "#BFD9EE", ["NearClip"] = 0.1, ["FarClip"] = 1200 })
+            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 })
+            .With("HorizonKeeper", new JsonObject { ["pitch"] = 14 });
 
     public static Node Zoom() =>
         new Node("CameraZoom").With("DroneZoomController", new JsonObject
@@ -111,6 +112,13 @@ internal static class Rig
         return panel;
     }
 
+    /// <summary>A fresh run in place: the drone manager's reset is the one way to it, and it also closes the run's panels.</summary>
+    public static JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone")];
+
+    /// <summary>The keys: pause (where the screen has a pause button), restart in place and the controls page.</summary>
+    public static Node Shortcuts(bool levels) =>
+        levels ? KeyParts.ShortcutKeys($"{Canvas}/Pause", $"{Canvas}/PausePanel/Resume", Retry()) : KeyParts.ShortcutKeys(restart: Retry());
+
     /// <summary>
     /// The screen: timer and best time, zoom and fire buttons, the run's panels. With
     /// <paramref name="levels"/> the pause, restart, next-level and menu buttons drive the level loader.
@@ -127,12 +135,10 @@ internal static class Rig
         canvas.Add(Ui.HoldButton("ZoomOut", TopRight, [1, 0], -20, 100, 72, 72, "-", Grey));
         canvas.Add(Ui.HoldButton("Fire", BottomRight, [1, 1], -24, -24, 120, 120, "Fire", Orange));
 
-        // The drone manager's reset is the one way to a fresh run in place; it also closes these panels.
-        JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone")];
         if (levels)
         {
             canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 20, 20, 110, 48, "Pause", Grey,
-                J.Call(LevelLoader, "LevelLoader", "Pause"), J.SetActive($"{Canvas}/PausePanel", true)));
+                J.Call(LevelLoader, "LevelLoader", "Pause"), J.SetActive($"{Canvas}/PausePanel", true)).AsCancel());
             canvas.Add(Ui.Button("Restart", TopLeft, TopLeft, 140, 20, 130, 48, "Restart", Grey, J.Call(LevelLoader, "LevelLoader", "Restart")));
 
             // One of the two sound buttons shows at a time; the listener picks it from the volume at scene start.
@@ -160,13 +166,15 @@ internal static class Rig
 
         if (levels)
         {
-            var pause = Ui.Fill("PausePanel").Image([0, 0, 0, 0.55]);
+            var pause = Ui.Fill("PausePanel").Image(PanelLook.Backdrop);
             pause.Active = false;
+            pause.Add(PanelLook.SlabAt(0, -10, 580, 320));
             pause.Add(Ui.Rect("Title", Centre, Centre, 0, -90, 500, 70).Text("Paused", 52, Ui.White, bold: true));
             pause.Add(Ui.Button("Resume", Centre, Centre, -120, 10, 210, 64, "Resume", Green,
-                J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)));
+                J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)).AsCancel());
             pause.Add(Ui.Button("Menu", Centre, Centre, 120, 10, 210, 64, "Menu", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Resume"), J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
+            pause.Add(Ui.Button("Controls", Centre, Centre, 0, 100, 450, 56, "Controls", Blue, KeyParts.OpenControls()));
             canvas.Add(pause);
 
             var loading = Ui.Fill("Loading").Image([0.06, 0.08, 0.12, 1]);
@@ -174,7 +182,8 @@ internal static class Rig
             loading.Add(Ui.Rect("Title", Centre, Centre, 0, -60, 600, 60).Text("Loading", 44, Ui.White, bold: true));
             loading.Add(Ui.Rect("BarBack", Centre, Centre, 0, 20, 600, 26).Image([1, 1, 1, 0.15])
                 .Add(Ui.Fill("Bar").With("Image", new JsonObject { ["Color"] = J.V(0.3, 0.75, 1, 1), ["FillMethod"] = "Horizontal", ["FillAmount"] = 0.0 })));
-            loading.Add(Ui.Rect("Percent", Centre, Centre, 0, 70, 200, 40).Text("0", 28, Ui.White));
+            loading.Add(Ui.Rect("Percent", Centre, Centre, -20, 70, 120, 40).Text("0", 28, Ui.White, "MiddleRight"));
+            loading.Add(Ui.Rect("Percent Sign", Centre, Centre, 60, 70, 40, 40).Text("%", 28, Ui.White, "MiddleLeft"));
             canvas.Add(loading);
         }
 

@@ -25,11 +25,16 @@ internal static unsafe partial class WindowSetUpWatch
     private static readonly string[] s_fatalPlatformWords = ["display", "GLX", "context", "visual", "EGL"];
 
     private static Logger? s_log;
+    private static bool s_watching;
 
-    /// <summary>Runs <paramref name="openWindow"/> with the watch on; afterwards the library's messages are quiet again.</summary>
-    public static void Run(Logger log, Action openWindow)
+    /// <summary>
+    /// Runs <paramref name="openWindow"/> with the watch on; afterwards the library's messages are
+    /// quiet again. Without a log yet (the host is still being made) the line goes to the console alone.
+    /// </summary>
+    public static void Run(Logger? log, Action openWindow)
     {
         s_log = log;
+        s_watching = true;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetTraceLogCallback(&OnMessage);
         try
@@ -40,6 +45,7 @@ internal static unsafe partial class WindowSetUpWatch
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Error);
             s_log = null;
+            s_watching = false;
         }
     }
 
@@ -50,29 +56,43 @@ internal static unsafe partial class WindowSetUpWatch
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
         var text = Format(format, args);
-        if (level < (int)TraceLogLevel.Warning || s_log is not { } log)
+        if (level < (int)TraceLogLevel.Warning || !s_watching)
         {
             return;
         }
 
+        var log = s_log;
+
+        // Other warnings (a glyph the font lacks, rasterised meanwhile) stay as quiet as before the watch.
         if (!IsFatal(text))
         {
-            log.Warning("Window library: " + text);
             return;
         }
 
         var line = FailureLine(text);
         try
         {
-            // One line: on the console through the log, and in the log file.
-            log.Error(line);
-            log.Flush();
+            // One line: on the console (through the log, and into its file, when there is one).
+            Report(log, line);
+            log?.Flush();
             Console.Out.Flush();
         }
         finally
         {
             // The library cannot be stopped from going on into the empty pointers; nothing was saved yet.
             Exit(ExitCode);
+        }
+    }
+
+    private static void Report(Logger? log, string line)
+    {
+        if (log is not null)
+        {
+            log.Error(line);
+        }
+        else
+        {
+            Console.Out.WriteLine("error: " + line);
         }
     }
 

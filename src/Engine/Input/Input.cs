@@ -19,6 +19,14 @@ public static class Input
 
     public static bool GetKeyUp(string name) => State.GetKeyUp(name);
 
+    public static bool GetAction(string action) => State.GetAction(action);
+
+    public static bool GetActionDown(string action) => State.GetActionDown(action);
+
+    public static GamepadState Gamepad => State.Gamepad;
+
+    public static InputBindings Bindings => State.Bindings;
+
     public static IReadOnlyList<Touch> Touches => State.Touches;
 
     public static int TouchCount => State.Touches.Count;
@@ -34,4 +42,10 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
 
     public static float GetAxis(string name) => State.GetAxis(name);
+
+    /// <summary>A real touch has been seen in this run (not the mouse standing in for one).</summary>
+    public static bool TouchSeen => State.TouchSeen;
+
+    /// <summary>A touch or a left mouse press has been seen in this run.</summary>
+    public static bool PointerPressSeen => State.PointerPressSeen;
 }

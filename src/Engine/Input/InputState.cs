@@ -42,7 +42,19 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>The first gamepad, snapshot with the keys.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The actions and their keys and pad buttons; kept for the host's whole life, across scenes.</summary>
+    public InputBindings Bindings { get; } = new();
+
     public string? TextTyped { get; private set; }
+
+    /// <summary>A real touch has been reported in this run (the mouse standing in for a finger does not count).</summary>
+    public bool TouchSeen { get; private set; }
+
+    /// <summary>A touch, or a press of the left mouse button, has been seen in this run.</summary>
+    public bool PointerPressSeen { get; private set; }
 
     private string _liveText = string.Empty;
 
@@ -70,6 +82,8 @@ public sealed class InputState
             _tappedButtons[button] = true;
         }
 
+        PointerPressSeen |= down && button == 0;
+
         _liveButtons[button] = down;
     }
 
@@ -78,7 +92,19 @@ public sealed class InputState
     public void AddText(string text) => _liveText += text;
 
     /// <summary>Puts a finger down or moves it.</summary>
-    public void SetTouch(int id, Vector2 position) => _liveTouches[id] = position;
+    public void SetTouch(int id, Vector2 position)
+    {
+        _liveTouches[id] = position;
+        TouchSeen = true;
+        PointerPressSeen = true;
+    }
+
+    /// <summary>Puts down the touch that the mouse stands in for: it plays like a finger but does not tell of a touch screen.</summary>
+    public void SetMouseTouch(int id, Vector2 position)
+    {
+        _liveTouches[id] = position;
+        PointerPressSeen = true;
+    }
 
     public void EndTouch(int id) => _liveTouches.Remove(id);
 
@@ -97,6 +123,27 @@ public sealed class InputState
     public bool GetKeyDown(string name) => GetKeyDown(KeyNames.Parse(name));
 
     public bool GetKeyUp(string name) => GetKeyUp(KeyNames.Parse(name));
+
+    /// <summary>The first key pressed in this frame, or <see cref="KeyCode.None"/>.</summary>
+    public KeyCode FirstKeyDown()
+    {
+        var first = KeyCode.None;
+        foreach (var key in _pressed)
+        {
+            if (first == KeyCode.None || key < first)
+            {
+                first = key;
+            }
+        }
+
+        return first;
+    }
+
+    /// <summary>Whether a key or pad button of the named action is held.</summary>
+    public bool GetAction(string action) => Bindings.IsHeld(this, action);
+
+    /// <summary>Whether a key or pad button of the named action went down in this frame.</summary>
+    public bool GetActionDown(string action) => Bindings.WasPressed(this, action);
 
     public bool GetMouseButton(int button) => _buttons[button];
 
@@ -150,6 +197,7 @@ public sealed class InputState
             _tappedButtons[i] = false;
         }
 
+        Gamepad.TakeSnapshot();
         ScrollDelta = _liveScroll;
         _liveScroll = 0;
         TextTyped = _liveText.Length > 0 ? _liveText : null;

@@ -105,6 +105,7 @@ public sealed class TopTimesStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Left where it is, it must not be overwritten either.
             Log.Error($"The top times file {FilePath} cannot be read ({problem}) nor moved aside ({e.Message}); it is left as it is");
             return null;
         }
