@@ -59,6 +59,7 @@ public sealed class DesktopRunner : IDisposable
     public bool OpenWindow()
     {
         // The font's glyphs are rasterised while the window opens; only their upload needs it.
+        Rl.SetTraceLogLevel(TraceLogLevel.Error);
         _fontRaster = Task.Run(() => FontSet.Rasterize(_options.FontsFolder));
         using (var display = DisplayCheck.Hold())
         {
@@ -68,7 +69,6 @@ public sealed class DesktopRunner : IDisposable
                 return false;
             }
 
-            Rl.SetTraceLogLevel(TraceLogLevel.Error);
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
             Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         }
