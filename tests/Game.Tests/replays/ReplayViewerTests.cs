@@ -18,13 +18,15 @@ public sealed class ReplayViewerTests
         host.RunFrame(Frame);
         TempDataHost.Click(host, "UI/Daily Reward/Close");
 
+        // Won at noon universal time, shown in the player's local time (three hours ahead here).
+        ((ManualClock)host.Clock).LocalOffset = TimeSpan.FromHours(3);
         TempDataHost.Click(host, "UI/Levels/Runs 2");
         var panel = GameObject.FindObjectsOfType<LevelRunsPanel>().Single();
         Assert.Equal("2", panel.Level);
         Assert.Equal([best.RunTime], panel.TopTimes.Select(t => t.Time));
         Assert.Equal([best.RecordedAt], panel.LastRuns.Select(r => r.RecordedAt));
         var lines = panel.Panel!.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
-        Assert.Contains($"1.  {DroneTimer.TimeToString(best.RunTime)}   {LevelRunsPanel.DateText(best.RecordedAt)}", lines);
+        Assert.Contains($"1.  {DroneTimer.TimeToString(best.RunTime)}   2026-12-22 15:00", lines);
         Assert.Contains("Watch best run", lines);
 
         // The level's leaderboard screen lists its top times too.
