@@ -38,6 +38,8 @@ public sealed class SceneDrawer : IDisposable
     private readonly Texture2D _particleTexture;
     private readonly BodyPoses _poses;
     private readonly DrawList _items;
+    private readonly Action<Raylib_cs.Material> _drawCasters;
+    private float _shadowExtent;
 
     public SceneDrawer(GameHost host)
     {
@@ -57,6 +59,7 @@ public sealed class SceneDrawer : IDisposable
         _particleTexture = ParticleSprite.Load();
         _poses = new BodyPoses(host);
         _items = new DrawList(host, _poses);
+        _drawCasters = DrawCasters;
     }
 
     public void Draw()
@@ -80,7 +83,8 @@ public sealed class SceneDrawer : IDisposable
         if (shadows)
         {
             var extent = ShadowExtent(view, width / (float)height, profile);
-            _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, material => DrawCasters(material, extent));
+            _shadowExtent = extent;
+            _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, _drawCasters);
         }
 
         var offScreen = profile.RenderScale < 0.999f;
@@ -185,8 +189,9 @@ public sealed class SceneDrawer : IDisposable
     /// the square (the ground, hills) only receive: their shadows would fall outside it anyway, and
     /// they would fill the whole map.
     /// </summary>
-    private void DrawCasters(Raylib_cs.Material depth, float extent)
+    private void DrawCasters(Raylib_cs.Material depth)
     {
+        var extent = _shadowExtent;
         Rlgl.DisableBackfaceCulling();
         var opaque = _items.Opaque;
         for (var i = 0; i < opaque.Count; i++)
