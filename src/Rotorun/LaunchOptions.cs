@@ -23,4 +23,9 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
 
     public bool FrameStats { get; init; }
+
+    public string? FrameTimes { get; init; }
+
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

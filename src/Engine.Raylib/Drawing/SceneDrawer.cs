@@ -11,7 +11,7 @@ namespace Rotorun.Engine.Raylib;
 /// from far to near, so a puff behind a see-through shape is seen through it and one in front covers
 /// it. Low draws the view at half size and scales it up.
 /// </summary>
-public sealed class SceneDrawer : IDisposable
+public sealed partial class SceneDrawer : IDisposable
 {
     private const float FogDensity = 0.0065f;
 

@@ -163,13 +163,12 @@ internal sealed partial class SceneFileLoader
         {
             if (type == typeof(float) || type == typeof(double) || type == typeof(decimal))
             {
-                var d = e.GetDouble();
-                value = type == typeof(float) ? (object)(float)d : type == typeof(double) ? d : e.GetDecimal();
-                if (type == typeof(float) && float.IsInfinity((float)d))
+                if (!ReadLimited(e, file, place, out var d))
                 {
-                    return Fail(file, place, $"{raw} is out of range for a float");
+                    return false;
                 }
 
+                value = type == typeof(float) ? (object)(float)d : type == typeof(double) ? d : e.GetDecimal();
                 return true;
             }
 
@@ -260,11 +259,12 @@ internal sealed partial class SceneFileLoader
         return false;
     }
 
-    private float[]? ReadFloats(JsonElement e, int count, string file, string place)
+    /// <param name="key">When given, the list is under this key of <paramref name="place"/>; its path is only made for an error.</param>
+    private float[]? ReadFloats(JsonElement e, int count, string file, string place, string? key = null)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count)
         {
-            Fail(file, place, $"expected a list of {count} numbers, found {Describe(e)}");
+            Fail(file, key is null ? place : ScenePlace.Key(place, key), $"expected a list of {count} numbers, found {Describe(e)}");
             return null;
         }
 
@@ -274,11 +274,18 @@ internal sealed partial class SceneFileLoader
         {
             if (x.ValueKind != JsonValueKind.Number)
             {
-                Fail(file, ScenePlace.Index(place, i), $"expected a number, found {Describe(x)}");
+                Fail(file, ScenePlace.Index(key is null ? place : ScenePlace.Key(place, key), i), $"expected a number, found {Describe(x)}");
                 return null;
             }
 
-            result[i++] = (float)x.GetDouble();
+            // The place is only spelled out for an error: a scene holds thousands of these numbers.
+            if (!IsWithinLimit(x, out var d))
+            {
+                _ = ReadLimited(x, file, ScenePlace.Index(key is null ? place : ScenePlace.Key(place, key), i), out _);
+                return null;
+            }
+
+            result[i++] = (float)d;
         }
 
         return result;
