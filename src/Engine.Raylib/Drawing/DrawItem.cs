@@ -9,5 +9,5 @@ namespace Rotorun.Engine.Raylib;
 internal readonly record struct DrawItem(float Distance, MeshRenderer? Renderer, Material? Material, ParticleSystem? Particles,
     Matrix4x4 Model, Vector3 Centre, float Radius, bool Visible)
 {
-    public bool IsFlat => Renderer?.Mesh?.Primitive is PrimitiveType.Plane or PrimitiveType.Quad;
+    public bool IsFlat => DrawList.IsFlat(Renderer?.Mesh);
 }

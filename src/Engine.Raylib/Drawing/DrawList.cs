@@ -9,7 +9,8 @@ namespace Rotorun.Engine.Raylib;
 /// </summary>
 internal sealed class DrawList
 {
-    private static readonly Material s_defaultMaterial = new("Default", Color.White);
+    /// <summary>What a renderer without a material is drawn with.</summary>
+    internal static readonly Material DefaultMaterial = new("Default", Color.White);
 
     private readonly GameHost _host;
     private readonly BodyPoses _poses;
@@ -24,6 +25,9 @@ internal sealed class DrawList
     }
 
     public IReadOnlyList<DrawItem> Opaque => _opaque;
+
+    /// <summary>Flat shapes (planes, quads) are lit on whichever side faces the camera, and cast no shadow.</summary>
+    public static bool IsFlat(Mesh? mesh) => mesh?.Primitive is PrimitiveType.Plane or PrimitiveType.Quad;
 
     public IReadOnlyList<DrawItem> SeeThrough => _seeThrough;
 
@@ -44,7 +48,7 @@ internal sealed class DrawList
                 continue;
             }
 
-            var material = renderer.RenderMaterial ?? s_defaultMaterial;
+            var material = renderer.RenderMaterial ?? DefaultMaterial;
             var world = _poses.DrawnLocalToWorld(renderer.Transform);
             var (centre, radius) = _bounds.InWorld(renderer.Mesh, world);
             var item = new DrawItem(Vector3.DistanceSquared(eye, centre), renderer, material, null, SpaceConversion.ModelMatrix(world),
