@@ -145,7 +145,7 @@ internal static class Levels
     {
         c.Ground(-3, 22);
         c.Start(1);
-        var press = c.Mover("Press", 9, 4.6, 1, 4, 0, -3.2, 5, delay: 1.5, deadly: true);
+        var press = c.Mover("Press", 9, 4.6, 1, 4, 0, -3.2, 5, delay: 2.5, deadly: true);
         c.Wall(9, 6.6, 1, 5);
         c.CheckPoint(4, 0, 1, 6.6, press);
         c.Mover("Bob", 13, 0.5, 1.2, 1, 0, 1, 1.5, repeat: true, beginWithStart: true);
