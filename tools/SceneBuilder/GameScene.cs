@@ -36,7 +36,8 @@ internal static class GameScene
             Rig.Drones(),
             Rig.Loader(),
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),
-            Scenery.Land(),
+            World.Land(),
+            World.Quality(),
             SharedScenery(),
             levels,
         ];

@@ -31,12 +31,13 @@ internal static class Rig
     public static Node Timer() => new Node("Timer").With("DroneTimer");
 
     public static Node Sun() =>
-        new Node("Directional Light").Turned(50, -30, 0).With("Light", new JsonObject { ["Type"] = "Directional", ["Intensity"] = 1.0 });
+        new Node("Directional Light").Turned(55, 30, 0).With("Light", new JsonObject { ["Type"] = "Directional", ["Intensity"] = 0.85 });
 
     public static Node FollowCamera(double x, double y) =>
         new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1, -5)
-            .With("Camera", new JsonObject { ["FieldOfView"] = 55, ["BackgroundColor"] = "#9CC7EC", ["NearClip"] = 0.1 })
-            .With("DroneCameraScript", new JsonObject { ["height"] = 1.0, ["zDistance"] = -5, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 });
+            .With("Camera", new JsonObject { ["FieldOfView"] = 45, ["BackgroundColor"] = "#BFD9EE", ["NearClip"] = 0.1, ["FarClip"] = 1200 })
+            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 })
+            .With("HorizonKeeper", new JsonObject { ["pitch"] = 14 });
 
     public static Node Zoom() =>
         new Node("CameraZoom").With("DroneZoomController", new JsonObject
