@@ -12,7 +12,6 @@ internal static class GameLauncher
     public static int Play(LaunchOptions options)
     {
         LaunchOptions.Current = options;
-        Rotorun.Game.LocalGameServices.Offline = options.Offline;
         // Opening a window without a display crashes the native library, so ask first.
         if (!DisplayCheck.HasDisplay())
         {
@@ -45,7 +44,7 @@ internal static class GameLauncher
             return 2;
         }
 
-        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, LogToConsole = true, UrlOpener = new XdgUrlOpener() });
+        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, LogToConsole = true, UrlOpener = new XdgUrlOpener(), Offline = options.Offline });
         string assetsRoot;
         try
         {
@@ -57,7 +56,7 @@ internal static class GameLauncher
             return 2;
         }
 
-        GameAssemblies.Load();
+        SceneTypes.Register();
         host.Scenes.Source = new FileSceneSource(assetsRoot, DemoAssets.CreateRegistry());
         var first = options.Scene ?? (host.Scenes.Exists(MenuScene) ? MenuScene : DemoScene);
         if (!host.Scenes.Exists(first))

@@ -24,7 +24,7 @@ internal static class SceneCheck
             return 2;
         }
 
-        GameAssemblies.Load();
+        SceneTypes.Register();
         var errors = SceneValidator.Validate(root, DemoAssets.CreateRegistry());
         foreach (var e in errors)
         {

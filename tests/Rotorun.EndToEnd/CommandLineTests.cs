@@ -15,9 +15,9 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(null)]
     [InlineData(":4321")]
-    public void WithoutADisplayTheGameSaysSoInOneLineAndFails(string? display)
+    public void Without_a_display_the_game_says_so_in_one_line_and_fails(string? display)
     {
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"));
 
@@ -27,10 +27,10 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void AnUnknownSceneIsRefusedBeforeTheWindowOpens()
+    public void An_unknown_scene_is_refused_before_the_window_opens()
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "../../etc/passwd");
 
@@ -42,10 +42,10 @@ public sealed class CommandLineTests
     [InlineData("0.5 keydown nokey\n", "script.txt, line 1: 'nokey' is not a key name")]
     [InlineData("# hold\n0.1 key d 0.5\nsoon click 3 4\n", "script.txt, line 3: 'soon' is not a valid time")]
     [InlineData("1 click 10\n", "script.txt, line 1: a pointer position needs X and Y")]
-    public void ABadInputScriptNamesTheFileAndLine(string script, string expected)
+    public void A_bad_input_script_names_the_file_and_line(string script, string expected)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("script.txt"), script);
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--input-script", temp.File("script.txt"));
@@ -57,9 +57,9 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("--width", "10")]
     [InlineData("--frames", "0")]
-    public void OutOfRangeNumbersAreRefused(string option, string value)
+    public void Out_of_range_numbers_are_refused(string option, string value)
     {
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
 
         var run = _game.Run(null, "--data-dir", temp.File("data"), option, value);
 
@@ -68,7 +68,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void ValidateFindsTheBundledScenesSound()
+    public void Validate_finds_the_bundled_scenes_sound()
     {
         var run = _game.Run(null, "validate");
 
@@ -77,9 +77,9 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void ValidateReportsEachErrorWithItsFileAndPlace()
+    public void Validate_reports_each_error_with_its_file_and_place()
     {
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         Directory.CreateDirectory(temp.File("scenes"));
         File.WriteAllText(temp.File("scenes/bad.scene.json"), """
             { "objects": [
@@ -102,10 +102,10 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void ATerminationSignalEndsTheGameThroughItsQuitPath()
+    public void A_termination_signal_ends_the_game_through_its_quit_path()
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
 
         var run = _game.RunAndTerminate(display, null, l => l == "Analytics screen view: Main Menu", "--data-dir", temp.File("data"));
 

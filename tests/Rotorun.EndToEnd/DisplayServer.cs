@@ -60,45 +60,31 @@ public sealed class DisplayServer : IDisposable
 
     private void StartXvfb(string xvfb)
     {
-        for (var number = 90; number < 190; number++)
+        // The server picks a free display itself and names it once it accepts clients: test runs
+        // side by side can never both take one number and stop each other's server.
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
         {
-            if (InUse(number))
-            {
-                continue;
-            }
-
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
-            {
-                start.ArgumentList.Add(a);
-            }
-
-            var process = Process.Start(start)!;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{number}";
-            var waited = Stopwatch.StartNew();
-            while (!process.HasExited && !File.Exists(socket) && waited.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                Thread.Sleep(20);
-            }
-
-            if (!process.HasExited && File.Exists(socket))
-            {
-                _xvfb = process;
-                Display = $":{number}";
-                return;
-            }
-
-            if (!process.HasExited)
-            {
-                process.Kill();
-            }
-
-            process.Dispose();
+            start.ArgumentList.Add(a);
         }
 
-        Problem = "No display for the end-to-end tests: DISPLAY is not set and Xvfb could not be started on any display from :90 to :189.";
+        var process = Process.Start(start)!;
+        process.BeginErrorReadLine();
+        var named = process.StandardOutput.ReadLineAsync();
+        if (named.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(named.Result, out var number) && !process.HasExited)
+        {
+            _xvfb = process;
+            Display = $":{number}";
+            return;
+        }
+
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        process.Dispose();
+        Problem = "No display for the end-to-end tests: DISPLAY is not set and Xvfb did not name a display it opened within 10 s.";
     }
 
     /// <summary>A local display (":N") whose X socket is gone: a leftover setting, so the tests start their own.</summary>
@@ -117,37 +103,6 @@ public sealed class DisplayServer : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int pid, int signal);
-
-    /// <summary>Whether a server holds the display; a lock left by a server that is gone is cleared, so its number is free again.</summary>
-    private static bool InUse(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        var socket = $"/tmp/.X11-unix/X{number}";
-        if (!File.Exists(lockFile))
-        {
-            return File.Exists(socket);
-        }
-
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}"))
-            {
-                return true;
-            }
-
-            File.Delete(socket);
-            File.Delete(lockFile);
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return true;
-        }
-    }
 
     private static string? FindOnPath(string program)
     {

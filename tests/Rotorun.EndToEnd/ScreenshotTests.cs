@@ -13,10 +13,10 @@ public sealed class ScreenshotTests
     }
 
     [Fact]
-    public void DemoSceneScreenshotShowsTheSceneAndTheUiText()
+    public void Demo_scene_screenshot_shows_the_scene_and_the_UI_text()
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         var shot = temp.File("demo.png");
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--screenshot", shot, "--frames", "20");
@@ -36,10 +36,10 @@ public sealed class ScreenshotTests
     [Theory]
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
-    public void WindowSizeComesFromTheCommandLine(int width, int height)
+    public void Window_size_comes_from_the_command_line(int width, int height)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         var shot = temp.File("size.png");
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--width", $"{width}", "--height", $"{height}", "--screenshot", shot, "--frames", "3");
@@ -52,10 +52,10 @@ public sealed class ScreenshotTests
     [Theory]
     [InlineData(false, "Login successful!")]
     [InlineData(true, "warning: Failed to sign in with Google Play Games.")]
-    public void WithoutASceneTheMainMenuOpensAndSignsInUnlessOffline(bool offline, string signIn)
+    public void Without_a_scene_the_main_menu_opens_and_signs_in_unless_offline(bool offline, string signIn)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         var shot = temp.File("menu.png");
         string[] args = ["--data-dir", temp.File("data"), "--screenshot", shot, "--frames", "30"];
 
@@ -72,10 +72,10 @@ public sealed class ScreenshotTests
     [InlineData("0.2 key f11 0.05\n0.6 key f11 0.05\n", false, 800, 600)]
     [InlineData("", true, 1280, 720)]
     [InlineData("0.2 key f11 0.05\n", true, 800, 600)]
-    public void F11FillsTheScreenAndBringsTheWindowBack(string script, bool startFullscreen, int width, int height)
+    public void F11_fills_the_screen_and_brings_the_window_back(string script, bool startFullscreen, int width, int height)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("f11.txt"), script);
         var shot = temp.File("f11.png");
 
@@ -97,10 +97,10 @@ public sealed class ScreenshotTests
     [InlineData("", 47, 111, 208)]
     [InlineData("0.2 pointermove 1110 640\n", 54, 128, 239)]
     [InlineData("0.2 pointerdown 1110 640\n", 28, 67, 146)]
-    public void TheButtonShowsItsNormalHoverAndPressedLooks(string script, int r, int g, int b)
+    public void The_button_shows_its_normal_hover_and_pressed_looks(string script, int r, int g, int b)
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("script.txt"), script);
         var shot = temp.File("button.png");
 

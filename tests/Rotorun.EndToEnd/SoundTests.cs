@@ -15,10 +15,10 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void OnASoundDeviceTheDemoPlaysItsLoopingHumAndEndsCleanly()
+    public void On_a_sound_device_the_demo_plays_its_looping_hum_and_ends_cleanly()
     {
         var display = _display.Require();
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         // Empty stand-ins for the system sound library make the sound library fall back to its silent
         // null device, which still plays in real time: every stream is opened, fed and closed.
         var libs = Directory.CreateDirectory(temp.File("lib")).FullName;
@@ -34,7 +34,7 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void WithoutASoundDeviceTheGameRunsSilentWithOneWarning()
+    public void Without_a_sound_device_the_game_runs_silent_with_one_warning()
     {
         var display = _display.Require();
         if (!File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/libasound.so.2"))
@@ -43,7 +43,7 @@ public sealed class SoundTests
             return;
         }
 
-        using var temp = new TempFolder();
+        using var temp = new TempFolder("rotorun-e2e-");
         // Neither a sound server nor an ALSA device can be reached.
         File.WriteAllText(temp.File("asound.conf"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
         var environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = temp.File("asound.conf"), ["PULSE_SERVER"] = "unix:" + temp.File("no-pulse") };

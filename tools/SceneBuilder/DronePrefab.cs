@@ -29,7 +29,7 @@ internal static class DronePrefab
             })
             .With("BoxCollider", new JsonObject { ["Size"] = J.V(0.36, 0.16, 0.36), ["Center"] = J.V(0, -0.04, 0) })
             .With("DroneController", Controller());
-        drone.Add(Part("Body").Sized(0.16, 0.05, 0.13).With("MeshRenderer", J.Renderer("Cube", "drone-body")));
+        drone.Add(DroneLooks.Body());
         drone.Add(Group("Connectors", Corners.Select(c => Connector(c.Name, c.X, c.Z))));
         drone.Add(Group("Supports", Corners.Select(c => Support(c.Name, c.X, c.Z))));
         drone.Add(Group("Propellers", Corners.Select(c => Propeller(c.Name, c.X, c.Z))).With("DronePropellerControl"));
@@ -80,14 +80,14 @@ internal static class DronePrefab
 
     // Arms run from the body to the corners along the diagonals.
     private static Node Connector(string name, int x, int z) =>
-        Breakable(Part(name).At(0.07 * x, 0, 0.07 * z)
-            .Sized(0.13, 0.018, 0.024).Turned(0, -45 * x * z, 0), "Cube", Frame);
+        Breakable(Part(name).At(DroneLooks.ArmMiddle * x, 0, DroneLooks.ArmMiddle * z)
+            .Sized(DroneLooks.ArmLength, 0.02, 0.028).Turned(0, -45 * x * z, 0), "Cube", Frame);
 
     private static Node Support(string name, int x, int z) =>
         Breakable(Part(name).At(0.1 * x, -0.075, 0.1 * z).Sized(0.018, 0.09, 0.018), "Cube", Frame);
 
     private static Node Propeller(string name, int x, int z) =>
-        Breakable(Part(name).At(0.12 * x, 0.03, 0.12 * z).Sized(0.13, 0.004, 0.13), "Cylinder", "propeller",
+        Breakable(Part(name).At(DroneLooks.Rotor * x, 0.05, DroneLooks.Rotor * z).Sized(DroneLooks.RotorDiameter, 0.004, DroneLooks.RotorDiameter), "Cylinder", "propeller",
             new JsonObject { ["Size"] = J.V(1, 2, 1) });
 
     private static Node Sound()

@@ -21,7 +21,7 @@ internal static class GameScene
             Levels.Lay(level, course);
             // The thrust hints are for the first two courses.
             course.RunStartOnActivation(Rig.DroneManager, hints: level <= 2);
-            levels.Add(course.Root);
+            levels.Add(course.Root.WithBounds());
         }
 
         return
@@ -36,7 +36,8 @@ internal static class GameScene
             Rig.Drones(),
             Rig.Loader(),
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),
-            Scenery.Land(),
+            World.Land(),
+            World.Quality(),
             SharedScenery(),
             levels,
         ];

@@ -31,12 +31,13 @@ internal static class Rig
     public static Node Timer() => new Node("Timer").With("DroneTimer");
 
     public static Node Sun() =>
-        new Node("Directional Light").Turned(50, -30, 0).With("Light", new JsonObject { ["Type"] = "Directional", ["Intensity"] = 1.0 });
+        new Node("Directional Light").Turned(55, 30, 0).With("Light", new JsonObject { ["Type"] = "Directional", ["Intensity"] = 0.85 });
 
     public static Node FollowCamera(double x, double y) =>
         new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1, -5)
-            .With("Camera", new JsonObject { ["FieldOfView"] = 55, ["BackgroundColor"] = "#9CC7EC", ["NearClip"] = 0.1 })
-            .With("DroneCameraScript", new JsonObject { ["height"] = 1.0, ["zDistance"] = -5, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 });
+            .With("Camera", new JsonObject { ["FieldOfView"] = 45, ["BackgroundColor"] = "#BFD9EE", ["NearClip"] = 0.1, ["FarClip"] = 1200 })
+            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 })
+            .With("HorizonKeeper", new JsonObject { ["pitch"] = 14 });
 
     public static Node Zoom() =>
         new Node("CameraZoom").With("DroneZoomController", new JsonObject
@@ -70,7 +71,7 @@ internal static class Rig
         return new Node("GameManager").With("GameManager").Add(win).Add(lose);
     }
 
-    public static Node Drones() => new Node(DroneManager).With("Orvik_DroneManager");
+    public static Node Drones() => new Node(DroneManager).With("Orvik_DroneManager", RunResults.RestartClosesPanels());
 
     /// <summary>The drone from its prefab, its touches checked against the canvas and its launcher tied to the camera and the fire button.</summary>
     public static Node Drone(double x, double y)
@@ -127,7 +128,8 @@ internal static class Rig
         canvas.Add(Ui.HoldButton("ZoomOut", TopRight, [1, 0], -20, 100, 72, 72, "-", Grey));
         canvas.Add(Ui.HoldButton("Fire", BottomRight, [1, 1], -24, -24, 120, 120, "Fire", Orange));
 
-        JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone"), J.SetActive($"{Canvas}/WinPanel", false), J.SetActive($"{Canvas}/LosePanel", false)];
+        // The drone manager's reset is the one way to a fresh run in place; it also closes these panels.
+        JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone")];
         if (levels)
         {
             canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 20, 20, 110, 48, "Pause", Grey,
@@ -151,9 +153,11 @@ internal static class Rig
         Node Menu() => Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu"));
         canvas.Add(RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
             [Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()),
-             .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()]));
+             .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()])
+            .WithWinDetails());
         canvas.Add(RunEndPanel("LosePanel", "Crashed", [1, 0.45, 0.4, 1],
-            [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()]));
+            [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()])
+            .WithLossReason());
 
         if (levels)
         {

@@ -5,26 +5,41 @@ using Rl = Raylib_cs.Raylib;
 namespace Rotorun.Engine.Raylib;
 
 /// <summary>
-/// Draws the 3D view through the main camera: opaque shapes lit by the first directional light,
-/// then see-through shapes, propellers and particle systems (camera-facing quads) together from far
-/// to near, so a puff behind a see-through shape is seen through it and one in front covers it.
+/// Draws the 3D view through the main camera at the host's quality level: the sky, then the sun's
+/// shadow map (Medium and High), then opaque shapes from near to far lit by the first directional
+/// light, then see-through shapes, propellers and particle systems (camera-facing quads) together
+/// from far to near, so a puff behind a see-through shape is seen through it and one in front covers
+/// it. Low draws the view at half size and scales it up; High smooths its edges on the way out.
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
+    /// <summary>Propeller material float: from this spin value up, the disc's rim lights (the pair is thrusting).</summary>
+    public const string ThrustGlowProperty = "_ThrustGlowSpeed";
+
+    private const float FogDensity = 0.0065f;
+
     private static readonly Raylib_cs.Color s_noCameraBackground = new(24, 24, 28, 255);
-    private static readonly Vector3 s_ambientWithLight = new(0.38f, 0.40f, 0.45f);
+    private static readonly Vector3 s_skyAmbient = new(0.46f, 0.50f, 0.58f);
+    private static readonly Vector3 s_groundAmbient = new(0.30f, 0.30f, 0.26f);
     private static readonly Vector3 s_ambientWithoutLight = new(0.75f, 0.75f, 0.75f);
+    private static readonly Vector3 s_rimColour = new(0.55f, 0.95f, 1f);
 
     private readonly GameHost _host;
     private readonly MeshCache _meshes;
     private readonly SceneShader _lit;
     private readonly SceneShader _propeller;
+    private readonly ShadowMap _shadow;
+    private readonly ViewTarget _target;
     private readonly int _unlitLocation;
+    private readonly int _stripesLocation;
     private readonly int _phaseLocation;
     private readonly int _sweepLocation;
+    private readonly int _rimLocation;
+    private readonly int _rimColourLocation;
     private readonly PropellerSpin _spin = new();
     private readonly Texture2D _particleTexture;
-    private readonly List<SeeThroughItem> _seeThrough = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _seeThrough = new();
     private readonly BodyPoses _poses;
 
     public SceneDrawer(GameHost host)
@@ -33,9 +48,14 @@ public sealed class SceneDrawer : IDisposable
         _meshes = new MeshCache(host.Log);
         _lit = new SceneShader(ShaderSources.LitFragment, "lit", host.Log);
         _propeller = new SceneShader(ShaderSources.PropellerFragment, "propeller", host.Log);
+        _shadow = new ShadowMap(host.Log);
+        _target = new ViewTarget(host.Log);
         _unlitLocation = _lit.Location("unlit");
+        _stripesLocation = _lit.Location("stripes");
         _phaseLocation = _propeller.Location("phase");
         _sweepLocation = _propeller.Location("sweep");
+        _rimLocation = _propeller.Location("rim");
+        _rimColourLocation = _propeller.Location("rimColor");
         _particleTexture = ParticleSprite.Load();
         _poses = new BodyPoses(host);
     }
@@ -49,19 +69,70 @@ public sealed class SceneDrawer : IDisposable
             return;
         }
 
-        Rl.ClearBackground(SpaceConversion.Color(camera.BackgroundColor with { A = 1f }));
+        var profile = _host.Rendering.Profile;
+        var (width, height) = (Math.Max(1, Rl.GetRenderWidth()), Math.Max(1, Rl.GetRenderHeight()));
         var view = ViewOf(camera);
-        SetLight();
-        SetEye(view.Position);
+        var eye = camera.Transform.Position;
+        Collect(eye);
+
+        var light = FindLight();
+        var lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(SpaceConversion.Point(light.Direction));
+        var lightColour = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        var shadows = profile.Shadows && light is not null && _shadow.IsValid;
+        if (shadows)
+        {
+            var extent = ShadowExtent(view, width / (float)height);
+            _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, DrawCasters);
+        }
+
+        var offScreen = profile.RenderScale < 0.999f || (profile.Antialiasing && _target.CanSmooth);
+        var (w, h) = offScreen ? (Math.Max(1, (int)(width * profile.RenderScale)), Math.Max(1, (int)(height * profile.RenderScale))) : (width, height);
+        if (offScreen)
+        {
+            _target.Begin(w, h);
+        }
+
+        var horizon = new Vector3(camera.BackgroundColor.R, camera.BackgroundColor.G, camera.BackgroundColor.B);
+        SkyPainter.Paint(view, w, h, horizon, light is null ? null : -lightDirection);
+
+        var frame = new FrameLighting(
+            view.Position,
+            lightDirection,
+            lightColour,
+            light is null ? s_ambientWithoutLight : s_skyAmbient,
+            light is null ? s_ambientWithoutLight : s_groundAmbient,
+            horizon,
+            FogDensity,
+            _shadow.LightViewProjection,
+            shadows ? ShadowMap.TextureSlot : -1,
+            profile.SoftShadows,
+            _shadow.Texel,
+            _shadow.Bias);
+        _lit.SetFrame(frame);
+        _propeller.SetFrame(frame);
+        if (shadows)
+        {
+            _shadow.Bind();
+        }
+
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
         Rl.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
-        var eye = camera.Transform.Position;
-        DrawOpaque(eye);
+        DrawOpaque();
         AddParticleSystems(eye);
-        DrawSeeThrough(view);
+        DrawSeeThrough(view, profile);
         Rlgl.EnableBackfaceCulling();
         Rl.EndMode3D();
+        if (shadows)
+        {
+            ShadowMap.Unbind();
+        }
+
+        if (offScreen)
+        {
+            _target.End();
+            _target.Present(width, height, profile.Antialiasing);
+        }
     }
 
     public void Dispose()
@@ -70,6 +141,30 @@ public sealed class SceneDrawer : IDisposable
         _meshes.Dispose();
         _lit.Dispose();
         _propeller.Dispose();
+        _shadow.Dispose();
+        _target.Dispose();
+    }
+
+    /// <summary>The side of the shadowed square: what the view spans at the drone's distance, with room around it.</summary>
+    private static float ShadowExtent(Camera3D view, float aspect)
+    {
+        var distance = Vector3.Distance(view.Position, view.Target);
+        var across = 2f * distance * MathF.Tan(view.FovY * MathF.PI / 360f) * aspect;
+        return Math.Clamp(across * 1.3f, 10f, 80f);
+    }
+
+    private Light? FindLight()
+    {
+        var lights = _host.Rendering.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            if (lights[i].Type == LightType.Directional && lights[i].IsActiveAndEnabled)
+            {
+                return lights[i];
+            }
+        }
+
+        return null;
     }
 
     private Camera3D ViewOf(Camera camera)
@@ -87,34 +182,10 @@ public sealed class SceneDrawer : IDisposable
         };
     }
 
-    private void SetLight()
+    /// <summary>Sorts the frame's renderers: opaque ones near to far (hidden pixels are then skipped), see-through ones for later.</summary>
+    private void Collect(Vector3 eye)
     {
-        var lights = _host.Rendering.Lights;
-        for (var i = 0; i < lights.Count; i++)
-        {
-            var light = lights[i];
-            if (light.Type == LightType.Directional && light.IsActiveAndEnabled)
-            {
-                var direction = Vector3.Normalize(SpaceConversion.Point(light.Direction));
-                var color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
-                _lit.SetLight(direction, color, s_ambientWithLight);
-                _propeller.SetLight(direction, color, s_ambientWithLight);
-                return;
-            }
-        }
-
-        _lit.SetLight(-Vector3.UnitY, Vector3.Zero, s_ambientWithoutLight);
-        _propeller.SetLight(-Vector3.UnitY, Vector3.Zero, s_ambientWithoutLight);
-    }
-
-    private void SetEye(Vector3 eye)
-    {
-        _lit.SetEye(eye);
-        _propeller.SetEye(eye);
-    }
-
-    private void DrawOpaque(Vector3 eye)
-    {
+        _opaque.Clear();
         _seeThrough.Clear();
         var renderers = _host.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -126,18 +197,46 @@ public sealed class SceneDrawer : IDisposable
             }
 
             var material = renderer.RenderMaterial ?? DefaultMaterial;
-            if (material.Shader == Material.PropellerShader || material.Color.A < 0.999f)
-            {
-                _seeThrough.Add(new SeeThroughItem(Vector3.DistanceSquared(eye, renderer.Transform.Position), renderer, material, null));
-                continue;
-            }
+            var item = new DrawItem(Vector3.DistanceSquared(eye, renderer.Transform.Position), renderer, material, null);
+            (material.Shader == Material.PropellerShader || material.Color.A < 0.999f ? _seeThrough : _opaque).Add(item);
+        }
 
-            _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
-            if (_meshes.Get(renderer.Mesh) is { } uploaded)
+        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
+    /// <summary>The shadow pass: every opaque solid shape (flat ones only receive).</summary>
+    private void DrawCasters(Raylib_cs.Material depth)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in _opaque)
+        {
+            var renderer = item.Renderer!;
+            if (!IsFlat(renderer.Mesh!) && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
-                _lit.Draw(uploaded, SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh));
+                Rl.DrawMesh(mesh, depth, ModelMatrix(renderer));
             }
         }
+
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawOpaque()
+    {
+        foreach (var item in _opaque)
+        {
+            var renderer = item.Renderer!;
+            if (_meshes.Get(renderer.Mesh!) is { } mesh)
+            {
+                DrawLit(renderer, item.Material!, mesh);
+            }
+        }
+    }
+
+    private void DrawLit(MeshRenderer renderer, Material material, Raylib_cs.Mesh mesh)
+    {
+        _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
+        _lit.Set(_stripesLocation, material.GetFloat(Material.StripesProperty));
+        _lit.Draw(mesh, SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh!), Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
     }
 
     /// <summary>Queues every active particle system with live particles, placed at their middle.</summary>
@@ -158,11 +257,11 @@ public sealed class SceneDrawer : IDisposable
                 sum += p.Position;
             }
 
-            _seeThrough.Add(new SeeThroughItem(Vector3.DistanceSquared(eye, sum / system.Particles.Length), null, null, system));
+            _seeThrough.Add(new DrawItem(Vector3.DistanceSquared(eye, sum / system.Particles.Length), null, null, system));
         }
     }
 
-    private void DrawSeeThrough(Camera3D view)
+    private void DrawSeeThrough(Camera3D view, QualityProfile profile)
     {
         if (_seeThrough.Count == 0)
         {
@@ -176,7 +275,7 @@ public sealed class SceneDrawer : IDisposable
         {
             if (item.Particles is { } system)
             {
-                DrawParticles(view, system);
+                DrawParticles(view, system, profile);
                 continue;
             }
 
@@ -187,18 +286,13 @@ public sealed class SceneDrawer : IDisposable
                 continue;
             }
 
-            var color = SpaceConversion.Color(material.Color);
             if (material.Shader == Material.PropellerShader && _propeller.IsValid)
             {
-                var (phase, sweep) = _spin.Advance(material, _host.Time.DeltaTime, _host.Time.FrameCount);
-                _propeller.Set(_phaseLocation, phase);
-                _propeller.Set(_sweepLocation, sweep);
-                _propeller.Draw(mesh, color, ModelMatrix(renderer), IsFlat(renderer.Mesh!));
+                DrawPropeller(renderer, material, mesh);
                 continue;
             }
 
-            _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
-            _lit.Draw(mesh, color, ModelMatrix(renderer), IsFlat(renderer.Mesh!));
+            DrawLit(renderer, material, mesh);
         }
 
         Rlgl.EnableDepthMask();
@@ -206,11 +300,30 @@ public sealed class SceneDrawer : IDisposable
         _seeThrough.Clear();
     }
 
-    private void DrawParticles(Camera3D view, ParticleSystem system)
+    private void DrawPropeller(MeshRenderer renderer, Material material, Raylib_cs.Mesh mesh)
+    {
+        var (phase, sweep) = _spin.Advance(material, _host.Time.DeltaTime, _host.Time.FrameCount);
+        var glowFrom = material.GetFloat(ThrustGlowProperty);
+        var thrusting = glowFrom > 0f && material.GetFloat(PropellerSpin.SpeedProperty) >= glowFrom;
+        _propeller.Set(_phaseLocation, phase);
+        _propeller.Set(_sweepLocation, sweep);
+        _propeller.Set(_rimLocation, thrusting ? 1f : 0f);
+        _propeller.Set(_rimColourLocation, s_rimColour);
+        _propeller.Draw(mesh, SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh!));
+    }
+
+    private void DrawParticles(Camera3D view, ParticleSystem system, QualityProfile profile)
     {
         var source = new Rectangle(0, 0, _particleTexture.Width, _particleTexture.Height);
-        foreach (ref readonly var p in system.Particles)
+        var particles = system.Particles;
+        for (var i = 0; i < particles.Length; i++)
         {
+            if (!profile.DrawsParticle(i))
+            {
+                continue;
+            }
+
+            ref readonly var p = ref particles[i];
             var size = new Vector2(p.Size, p.Size);
             Rl.DrawBillboardPro(view, _particleTexture, source, SpaceConversion.Point(p.Position), view.Up, size, size / 2f, 0f, SpaceConversion.Color(p.Color));
         }
@@ -225,5 +338,5 @@ public sealed class SceneDrawer : IDisposable
 
     private static readonly Material DefaultMaterial = new("Default", Color.White);
 
-    private readonly record struct SeeThroughItem(float Distance, MeshRenderer? Renderer, Material? Material, ParticleSystem? Particles);
+    private readonly record struct DrawItem(float Distance, MeshRenderer? Renderer, Material? Material, ParticleSystem? Particles);
 }

@@ -4,14 +4,24 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Rotorun.Engine.Raylib;
 
-/// <summary>A compiled scene shader with its light uniforms and a material that draws meshes with it.</summary>
+/// <summary>A compiled scene shader with its frame uniforms (light, haze, shadow) and a material that draws meshes with it.</summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
     private readonly int _lightDir;
     private readonly int _lightColor;
-    private readonly int _ambient;
+    private readonly int _skyAmbient;
+    private readonly int _groundAmbient;
     private readonly int _eye;
     private readonly int _twoSided;
+    private readonly int _fogColor;
+    private readonly int _fogDensity;
+    private readonly int _lightVP;
+    private readonly int _shadows;
+    private readonly int _softShadows;
+    private readonly int _shadowTexel;
+    private readonly int _shadowMap;
+    private readonly int _shadowBias;
+    private readonly int _glow;
 
     public SceneShader(string fragment, string name, Logger log)
     {
@@ -26,11 +36,21 @@ internal sealed unsafe class SceneShader : IDisposable
 
         IsValid = true;
         Material.Shader = Shader;
-        _lightDir = Rl.GetShaderLocation(Shader, "lightDir");
-        _lightColor = Rl.GetShaderLocation(Shader, "lightColor");
-        _ambient = Rl.GetShaderLocation(Shader, "ambient");
-        _eye = Rl.GetShaderLocation(Shader, "eye");
-        _twoSided = Rl.GetShaderLocation(Shader, "twoSided");
+        _lightDir = Location("lightDir");
+        _lightColor = Location("lightColor");
+        _skyAmbient = Location("skyAmbient");
+        _groundAmbient = Location("groundAmbient");
+        _eye = Location("eye");
+        _twoSided = Location("twoSided");
+        _fogColor = Location("fogColor");
+        _fogDensity = Location("fogDensity");
+        _lightVP = Location("lightVP");
+        _shadows = Location("shadows");
+        _softShadows = Location("softShadows");
+        _shadowTexel = Location("shadowTexel");
+        _shadowMap = Location("shadowMap");
+        _shadowBias = Location("shadowBias");
+        _glow = Location("glow");
     }
 
     public Shader Shader { get; }
@@ -41,24 +61,33 @@ internal sealed unsafe class SceneShader : IDisposable
 
     public int Location(string uniform) => IsValid ? Rl.GetShaderLocation(Shader, uniform) : -1;
 
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>Everything that stays the same for a frame: the camera's position (library space), the light, the haze and the shadow map.</summary>
+    public void SetFrame(in FrameLighting frame)
     {
         if (!IsValid)
         {
             return;
         }
 
-        Rl.SetShaderValue(Shader, _lightDir, direction, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-    }
-
-    /// <summary>The camera's position in the library's space; surfaces seen from behind are lit on their visible side.</summary>
-    public void SetEye(Vector3 eye)
-    {
-        if (IsValid)
+        Set(_eye, frame.Eye);
+        Set(_lightDir, frame.LightDirection);
+        Set(_lightColor, frame.LightColor);
+        Set(_skyAmbient, frame.SkyAmbient);
+        Set(_groundAmbient, frame.GroundAmbient);
+        Set(_fogColor, frame.FogColor);
+        Set(_fogDensity, frame.FogDensity);
+        Set(_shadows, frame.ShadowSlot >= 0 ? 1 : 0);
+        Set(_softShadows, frame.SoftShadows ? 1 : 0);
+        Set(_shadowTexel, frame.ShadowTexel);
+        Set(_shadowBias, frame.ShadowBias);
+        if (_lightVP >= 0)
         {
-            Rl.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValueMatrix(Shader, _lightVP, frame.LightViewProjection);
+        }
+
+        if (frame.ShadowSlot >= 0)
+        {
+            Set(_shadowMap, frame.ShadowSlot);
         }
     }
 
@@ -78,10 +107,19 @@ internal sealed unsafe class SceneShader : IDisposable
         }
     }
 
-    /// <summary>Draws a mesh; a flat one (<paramref name="twoSided"/>) is lit on whichever side faces the camera.</summary>
-    public void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Color color, Matrix4x4 model, bool twoSided)
+    public void Set(int location, Vector3 value)
+    {
+        if (location >= 0)
+        {
+            Rl.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    /// <summary>Draws a mesh; a flat one (<paramref name="twoSided"/>) is lit on whichever side faces the camera; <paramref name="glow"/> (0 to 1) shows its own colour regardless of light.</summary>
+    public void Draw(Raylib_cs.Mesh mesh, Raylib_cs.Color color, Matrix4x4 model, bool twoSided, float glow = 0f)
     {
         Set(_twoSided, twoSided ? 1 : 0);
+        Set(_glow, glow);
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Rl.DrawMesh(mesh, Material, model);
     }

@@ -1,6 +1,10 @@
 namespace Rotorun.Engine.Raylib;
 
-/// <summary>The GLSL of the scene's shaders: a lit one (also drawing unlit) and the propeller's spinning blades.</summary>
+/// <summary>
+/// The GLSL of the scene's shaders. Light is worked out per vertex (sky ambient from above, bounce
+/// from below, the sun's Lambert term); a pixel only looks up its shadow, adds the material's pattern
+/// and blends into the haze, so the software renderer's cost per pixel stays small.
+/// </summary>
 internal static class ShaderSources
 {
     public const string Vertex = """
@@ -11,61 +15,117 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
+        uniform mat4 lightVP;
+        uniform vec3 eye;
+        uniform int twoSided;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         out vec2 fragTexCoord;
         out vec3 fragPosition;
+        out vec3 ambientLight;
+        out vec3 sunLight;
+        out vec4 shadowPosition;
+        out float sunFacing;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            if (twoSided == 1 && dot(n, eye - world.xyz) < 0.0) n = -n;
+            ambientLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            sunFacing = max(dot(n, -lightDir), 0.0);
+            sunLight = lightColor * sunFacing;
+            shadowPosition = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Lambert shading from one directional light over an ambient term; "unlit" draws the plain colour.</summary>
-    public const string LitFragment = """
+    /// <summary>The shared part of the pixel shaders: shadow look-up, stripes, glow and haze.</summary>
+    private const string PixelCommon = """
         #version 330
-        in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec3 fragPosition;
-        uniform vec3 eye;
-        uniform int twoSided;
+        in vec3 ambientLight;
+        in vec3 sunLight;
+        in vec4 shadowPosition;
+        in float sunFacing;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform int unlit;
+        uniform vec3 eye;
+        uniform sampler2D shadowMap;
+        uniform int shadows;
+        uniform int softShadows;
+        uniform float shadowTexel;
+        uniform float shadowBias;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float glow;
         out vec4 finalColor;
+
+        float sunShare()
+        {
+            if (shadows == 0) return 1.0;
+            vec3 p = shadowPosition.xyz / shadowPosition.w * 0.5 + 0.5;
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            if (min(edge.x, edge.y) <= 0.0 || p.z >= 1.0) return 1.0;
+            // Surfaces the sun grazes need more room against their own depth.
+            float d = p.z - shadowBias * (1.0 + 5.0 * (1.0 - sunFacing));
+            float lit;
+            if (softShadows == 1)
+            {
+                float o = shadowTexel * 0.75;
+                lit = (step(d, texture(shadowMap, p.xy + vec2(-o, -o)).r) + step(d, texture(shadowMap, p.xy + vec2(o, -o)).r)
+                     + step(d, texture(shadowMap, p.xy + vec2(-o, o)).r) + step(d, texture(shadowMap, p.xy + vec2(o, o)).r)) * 0.25;
+            }
+            else
+            {
+                lit = step(d, texture(shadowMap, p.xy).r);
+            }
+            // Fade out towards the border of the shadowed square so its edge never shows.
+            return mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
+        }
+
+        vec4 shade(vec3 base, float alpha)
+        {
+            vec3 c = base * (ambientLight + sunLight * sunShare());
+            c = mix(c, base, glow);
+            float haze = 1.0 - exp(-fogDensity * length(fragPosition - eye));
+            return vec4(mix(c, fogColor, haze), alpha);
+        }
+        """;
+
+    /// <summary>Lit shapes; "unlit" draws the plain colour, "stripes" (a period in world units) paints diagonal dark bands.</summary>
+    public const string LitFragment = PixelCommon + """
+
+        uniform int unlit;
+        uniform float stripes;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            if (twoSided == 1 && dot(n, eye - fragPosition) < 0.0) n = -n;
-            float d = max(dot(n, -lightDir), 0.0);
-            vec3 c = unlit == 1 ? colDiffuse.rgb : colDiffuse.rgb * (ambient + lightColor * d);
-            finalColor = vec4(c, colDiffuse.a);
+            vec3 base = colDiffuse.rgb;
+            if (stripes > 0.0 && fract((fragPosition.x + fragPosition.y) / stripes) < 0.5) base *= 0.22;
+            if (unlit == 1)
+            {
+                float haze = 1.0 - exp(-fogDensity * length(fragPosition - eye));
+                finalColor = vec4(mix(base, fogColor, haze), colDiffuse.a);
+                return;
+            }
+            finalColor = shade(base, colDiffuse.a);
         }
         """;
 
     /// <summary>
     /// Blades drawn in the shape's planar coordinates, turned to "phase" and smeared over the angle
     /// they swept during the frame ("sweep"), so a still propeller shows crisp blades and a fast one a
-    /// translucent disc. A solid hub sits in the middle.
+    /// translucent disc. A solid hub sits in the middle; "rim" lights a ring at the disc's edge.
     /// </summary>
-    public const string PropellerFragment = """
-        #version 330
-        in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec3 fragPosition;
-        uniform vec3 eye;
-        uniform int twoSided;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
+    public const string PropellerFragment = PixelCommon + """
+
         uniform float phase;
         uniform float sweep;
-        out vec4 finalColor;
+        uniform float rim;
+        uniform vec3 rimColor;
         const float TAU = 6.2831853;
         const float BLADES = 2.0;
         void main()
@@ -90,13 +150,36 @@ internal static class ShaderSources
                     cover += max(0.0, min(0.0, x + w) - max(-s, x - w)) / s;
                 }
             }
-            cover = clamp(cover, 0.0, 1.0);
+            // A spinning disc keeps a faint body of its own, so it reads as a rotor even at full speed.
+            cover = clamp(max(cover, s > 0.2 ? 0.28 : 0.0), 0.0, 1.0);
             if (r < 0.18) cover = 1.0;
-            if (cover < 0.02) discard;
-            vec3 n = normalize(fragNormal);
-            if (twoSided == 1 && dot(n, eye - fragPosition) < 0.0) n = -n;
-            float d = max(dot(n, -lightDir), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * d), colDiffuse.a * cover);
+            vec4 c = shade(colDiffuse.rgb, colDiffuse.a * cover);
+            if (rim > 0.0 && r > 0.82)
+            {
+                c = vec4(mix(c.rgb, rimColor, rim), max(c.a, rim * 0.9));
+            }
+            if (c.a < 0.02) discard;
+            finalColor = c;
+        }
+        """;
+
+    /// <summary>The shadow map's pass: depth only.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 }

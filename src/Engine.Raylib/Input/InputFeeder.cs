@@ -12,12 +12,6 @@ namespace Rotorun.Engine.Raylib;
 /// </summary>
 public sealed class InputFeeder
 {
-    /// <summary>
-    /// The wheel axis moves a tenth per notch, the usual scale of a "Mouse ScrollWheel" axis that the
-    /// game's zoom step (five times the axis) is made for: half a unit of distance per notch.
-    /// </summary>
-    public const float AxisPerNotch = 0.1f;
-
     private readonly Dictionary<KeyCode, KeyboardKey[]> _keys;
 
     public InputFeeder()
@@ -58,7 +52,7 @@ public sealed class InputFeeder
         var wheel = Rl.GetMouseWheelMove();
         if (wheel != 0)
         {
-            input.AddScroll(wheel * AxisPerNotch);
+            input.AddScroll(wheel * InputState.ScrollAxisPerNotch);
         }
 
         for (var c = Rl.GetCharPressed(); c > 0; c = Rl.GetCharPressed())

@@ -38,15 +38,19 @@ public sealed class DesktopRunner : IDisposable
     /// <summary>Opens the window and the audio device. False (with a line on standard error) when no window can be had.</summary>
     public bool Open()
     {
-        if (!DisplayCheck.HasDisplay())
+        using (var display = DisplayCheck.Hold())
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return false;
+            if (display is null)
+            {
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return false;
+            }
+
+            Rl.SetTraceLogLevel(TraceLogLevel.Error);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Error);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Rl.IsWindowReady())
         {
             Console.Error.WriteLine("The game window could not be opened.");

@@ -15,8 +15,7 @@ public sealed class GameHost : IDisposable
     [ThreadStatic]
     private static GameHost? s_current;
 
-    private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
-    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly Destruction _destruction;
     private double _accumulator;
     private double _time;
     private double _unscaledTime;
@@ -49,12 +48,14 @@ public sealed class GameHost : IDisposable
         Input = new InputState();
         Lifecycle = new Lifecycle(this);
         Timers = new TimedCalls(this);
+        _destruction = new Destruction(Lifecycle);
         Scenes = new SceneCollection(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         Rendering = new RenderList();
         Ui = new UiSystem(this);
         Preferences = new PreferencesStore(options.DataFolder, Log, Clock);
+        Services = new HostServices(this);
     }
 
     /// <summary>The host that static facades (<see cref="Time"/>, <see cref="Input"/>, …) speak to on this thread.</summary>
@@ -84,6 +85,9 @@ public sealed class GameHost : IDisposable
 
     public PreferencesStore Preferences { get; }
 
+    /// <summary>The game's own per-host objects (its save record, its services client, its caches).</summary>
+    public HostServices Services { get; }
+
     public IClock Clock { get; }
 
     public IRandomSource Random { get; set; }
@@ -108,6 +112,16 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
     public void RunFrame(float deltaTime)
     {
+        // One frame, in this order (the lifecycle of one component is listed in Component.cs):
+        //  1. input: the live input becomes this frame's snapshot; audio advances;
+        //  2. UI pointer events (enter, exit, down, up, click) from that snapshot;
+        //  3. Start of every component enabled since the last frame;
+        //  4. each physics step the scaled time allows: FixedUpdate, the world's step, then the
+        //     step's contact events (begin, stay, end) and trigger events (enter, stay, exit);
+        //  5. Start again, for components made during the steps;
+        //  6. Update; 7. timed calls that are due; 8. LateUpdate;
+        //  9. particles; 10. destruction asked for during the frame, and delayed destroys now due;
+        // 11. a scene switch asked for during the frame; 12. the preferences' autosave when due.
         MakeCurrent();
         InFrame = true;
         try
@@ -132,7 +146,7 @@ public sealed class GameHost : IDisposable
             Timers.RunDue();
             Lifecycle.RunLateUpdates();
             Rendering.SimulateParticles(this, (float)scaled);
-            ProcessDestruction();
+            _destruction.Process(_time);
         }
         finally
         {
@@ -198,6 +212,7 @@ public sealed class GameHost : IDisposable
         }
 
         _disposed = true;
+        Services.Dispose();
         Physics.Dispose();
         Log.Flush();
         if (_logFile is not null)
@@ -212,36 +227,10 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    internal void RequestDestroy(EngineObject obj, float delay)
-    {
-        if (delay > 0f)
-        {
-            _delayedDestroy.Add((obj, _time + delay));
-            return;
-        }
-
-        MarkDestroyed(obj);
-        _destroyQueue.Add(obj);
-        if (!InFrame)
-        {
-            ProcessDestruction();
-        }
-    }
+    internal void RequestDestroy(EngineObject obj, float delay) => _destruction.Request(obj, delay, _time, InFrame);
 
     /// <summary>Destroys an object tree at once: every component disabled, then destroyed, then the tree leaves its scene.</summary>
-    internal void DestroyNow(GameObject root)
-    {
-        MarkDestroyed(root);
-        Lifecycle.DisableTree(root);
-        FinishTree(root);
-        if (root.Transform.Parent is { } parent)
-        {
-            parent.RemoveChildInternal(root.Transform);
-        }
-
-        root.Transform.DetachForDestroy();
-        root.Scene?.RemoveRoot(root);
-    }
+    internal void DestroyNow(GameObject root) => _destruction.DestroyNow(root);
 
     internal GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
     {
@@ -291,70 +280,5 @@ public sealed class GameHost : IDisposable
         }
 
         Time.StepInterpolation = (float)Math.Clamp(_accumulator / step, 0, 1);
-    }
-
-    private void ProcessDestruction()
-    {
-        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
-        {
-            if (_delayedDestroy[i].Due <= _time)
-            {
-                var target = _delayedDestroy[i].Target;
-                _delayedDestroy.RemoveAt(i);
-                if (!target.IsDestroyed)
-                {
-                    MarkDestroyed(target);
-                    _destroyQueue.Add(target);
-                }
-            }
-        }
-
-        while (_destroyQueue.Count > 0)
-        {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var target in batch)
-            {
-                switch (target)
-                {
-                    case GameObject obj:
-                        DestroyNow(obj);
-                        break;
-                    case Component c:
-                        Lifecycle.Finish(c);
-                        break;
-                }
-            }
-        }
-    }
-
-    private void FinishTree(GameObject obj)
-    {
-        foreach (var child in obj.Transform.Children.ToArray())
-        {
-            FinishTree(child.GameObject);
-        }
-
-        foreach (var c in obj.Components.ToArray())
-        {
-            Lifecycle.Finish(c);
-        }
-    }
-
-    private static void MarkDestroyed(EngineObject obj)
-    {
-        obj.IsDestroyed = true;
-        if (obj is GameObject go)
-        {
-            foreach (var c in go.Components)
-            {
-                c.IsDestroyed = true;
-            }
-
-            foreach (var child in go.Transform.Children)
-            {
-                MarkDestroyed(child.GameObject);
-            }
-        }
     }
 }

@@ -12,6 +12,9 @@ public sealed class GameHostOptions
 
     public IUrlOpener? UrlOpener { get; init; }
 
+    /// <summary>No online service can be reached in this run: clients that would go online fail as if the network were down.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Also write log lines to standard output.</summary>
     public bool LogToConsole { get; init; }
 }

@@ -2,69 +2,57 @@ using System.Reflection;
 
 namespace Rotorun.Engine;
 
-/// <summary>Component types by their plain class name, as scene files and callback lists name them.</summary>
+/// <summary>
+/// Component types by their plain class name, as scene files and callback lists name them. The
+/// engine's own types are known from the start; whoever makes a host for other code's scenes (the
+/// launcher, the validate command, a test) registers that code's assembly first.
+/// </summary>
 public static class TypeRegistry
 {
     private static readonly object s_lock = new();
-    private static Dictionary<string, Type>? s_byName;
+    private static readonly HashSet<Assembly> s_assemblies = new();
+    private static readonly Dictionary<string, Type> s_byName = new(StringComparer.Ordinal);
 
-    /// <summary>The component type with this class name, or null. Scans every loaded assembly that references the engine.</summary>
+    static TypeRegistry() => Register(typeof(Component).Assembly);
+
+    /// <summary>The component type with this class name, or null when no registered assembly has it.</summary>
     public static Type? FindComponentType(string name)
     {
         lock (s_lock)
         {
-            s_byName ??= Scan();
-            if (!s_byName.TryGetValue(name, out var type))
-            {
-                // An assembly loaded after the first scan (a test project, the game) is picked up here.
-                s_byName = Scan();
-                s_byName.TryGetValue(name, out type);
-            }
-
-            return type;
+            return s_byName.GetValueOrDefault(name);
         }
     }
 
-    /// <summary>Registers a type explicitly (for types in assemblies that are loaded late or on purpose).</summary>
-    public static void Register(Type type)
+    /// <summary>Registers every component type of <paramref name="assembly"/>; registering an assembly again changes nothing.</summary>
+    public static void Register(Assembly assembly)
     {
+        ArgumentNullException.ThrowIfNull(assembly);
         lock (s_lock)
         {
-            s_byName ??= Scan();
-            s_byName[type.Name] = type;
-        }
-    }
-
-    private static Dictionary<string, Type> Scan()
-    {
-        var result = new Dictionary<string, Type>(StringComparer.Ordinal);
-        var engine = typeof(Component).Assembly;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name))
+            if (!s_assemblies.Add(assembly))
             {
-                continue;
+                return;
             }
 
-            Type[] types;
-            try
-            {
-                types = asm.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types.Where(t => t is not null).ToArray()!;
-            }
-
-            foreach (var t in types)
+            foreach (var t in assembly.GetTypes())
             {
                 if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.IsGenericTypeDefinition)
                 {
-                    result.TryAdd(t.Name, t);
+                    // The first assembly to name a class keeps it, as scene files have always seen it.
+                    s_byName.TryAdd(t.Name, t);
                 }
             }
         }
+    }
 
-        return result;
+    /// <summary>Registers one type under its class name, in place of any type registered under it before.</summary>
+    public static void Register(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        lock (s_lock)
+        {
+            s_byName[type.Name] = type;
+        }
     }
 }

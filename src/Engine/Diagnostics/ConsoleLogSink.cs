@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Rotorun.Engine;
 
 /// <summary>Writes log lines to standard output (warnings and errors marked).</summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "This sink is the one way log lines reach standard output.")]
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLine line)

@@ -11,6 +11,12 @@ public sealed class InputState
 {
     public const string ScrollWheelAxis = "Mouse ScrollWheel";
 
+    /// <summary>
+    /// The wheel axis moves a tenth per notch, the usual scale of a "Mouse ScrollWheel" axis that the
+    /// game's zoom step (five times the axis) is made for: half a unit of distance per notch.
+    /// </summary>
+    public const float ScrollAxisPerNotch = 0.1f;
+
     private readonly HashSet<KeyCode> _liveKeys = new();
     private readonly HashSet<KeyCode> _tapped = new();
     private readonly HashSet<KeyCode> _held = new();

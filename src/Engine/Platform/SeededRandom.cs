@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Rotorun.Engine;
 
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The port behind IRandomSource.")]
 public sealed class SeededRandom : IRandomSource
 {
     private readonly Random _random;

@@ -13,6 +13,12 @@ public sealed class Material
     public const string PropellerShader = "propeller";
     public const string UnlitShader = "unlit";
 
+    /// <summary>Float: period in world units of dark diagonal bands painted over the colour (0: none).</summary>
+    public const string StripesProperty = "_Stripes";
+
+    /// <summary>Float from 0 to 1: how much the surface shows its own colour whatever the light (a lamp, a lit gate).</summary>
+    public const string GlowProperty = "_Glow";
+
     private static readonly string[] s_shaders = [StandardShader, PropellerShader, UnlitShader];
 
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);

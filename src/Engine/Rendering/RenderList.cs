@@ -19,6 +19,12 @@ public sealed class RenderList
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
+    /// <summary>The chosen quality level; the backend reads it every frame, so a change shows in the next picture.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
+
+    /// <summary>What <see cref="Quality"/> draws.</summary>
+    public QualityProfile Profile => QualityProfile.For(Quality);
+
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 

@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Rotorun.Engine;
 
 /// <summary>
 /// Where saved data lives: the folder given on the command line, else ROTORUN_DATA_DIR, else
 /// $XDG_DATA_HOME/rotorun, else ~/.local/share/rotorun.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "Finding the data folder is the one place that reads the environment.")]
 public static class DataFolders
 {
     public const string EnvironmentVariable = "ROTORUN_DATA_DIR";

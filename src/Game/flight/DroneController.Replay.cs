@@ -52,8 +52,34 @@ public partial class DroneController
 
         if (lastRecord.Count == 0 || t > lastRecord[^1].time)
         {
-            isReplaying = false;
+            EndPlayback();
         }
+    }
+
+    // The playback is over: the drone stays where the last placement put it, back under gravity,
+    // and the timer shows the time of the run it played instead of counting on.
+    private void EndPlayback()
+    {
+        isReplaying = false;
+        HoldStill(playing: false);
+        DroneTimer.StopTimer();
+        DroneTimer.ShowTime(lastRunTime);
+    }
+
+    /// <summary>
+    /// A body placed by the playback must not gather gravity between placements, or it ends the
+    /// playback falling; while playing it only moves at the speed of the recorded motion.
+    /// </summary>
+    private void HoldStill(bool playing)
+    {
+        if (rb is null)
+        {
+            return;
+        }
+
+        rb.UseGravity = !playing && authoredGravity;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
     }
 
     private void SetControlFromRecord(DroneRecord rec, DroneRecord rec2, float d)
@@ -63,6 +89,23 @@ public partial class DroneController
         d = Math.Clamp(d, 0f, 1f);
         Transform.Position = rec.position + ((rec2.position - rec.position) * d);
         Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(rec.rotation, rec2.rotation, d));
+
+        // The recorded motion's speed, so contacts met on the way still sound as hard as they were.
+        if (rb is not null && rec2.time > rec.time)
+        {
+            rb.Velocity = (rec2.position - rec.position) / (rec2.time - rec.time);
+            rb.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Closes the recording with the pose the run ended in, so its playback ends exactly there.</summary>
+    private void RecordRunEnd()
+    {
+        var t = Time.SinceStart - lastResetTime;
+        if (lastRecord.Count == 0 || t > lastRecord[^1].time)
+        {
+            lastRecord.Add(new DroneRecord(CurrentControlState(), t, Transform.Position, Transform.Rotation));
+        }
     }
 
     private void Replay()

@@ -76,6 +76,19 @@ public partial class DroneController : Component
 
     internal int FinishCounter;
 
+    /// <summary>The time of the last won run, and whether it became the level's best.</summary>
+    public float lastRunTime;
+
+    public bool lastRunWasBest;
+
+    /// <summary>Why the last run was lost, and for a hit too hard its relative speed.</summary>
+    public LossReason lastLossReason;
+
+    public float lastImpactSpeed;
+
+    // Gravity as authored: the playback switches it off and gives it back.
+    private bool authoredGravity = true;
+
     // Reused by every touch test, so reading the controls allocates nothing per frame.
     private readonly List<RaycastResult> uiHits = new();
 
@@ -84,6 +97,7 @@ public partial class DroneController : Component
         // A drone placed without its body reference still keeps the constraints it was authored with.
         var authored = rb ?? GetComponent<RigidBody>();
         rbc = authored?.Constraints ?? RigidBodyConstraints.None;
+        authoredGravity = authored?.UseGravity ?? true;
         ActiveDroneController = this;
         SetPartReferances();
     }
@@ -114,7 +128,7 @@ public partial class DroneController : Component
         {
             if (virgin || engineOn)
             {
-                Lose("Ölümcül Nesneye Çarptığı için kaybetti");
+                Lose("Ölümcül Nesneye Çarptığı için kaybetti", LossReason.DeadlyObject);
             }
 
             return;
@@ -122,7 +136,7 @@ public partial class DroneController : Component
 
         if (v > impactDurability && (virgin || engineOn))
         {
-            Lose("carpisma yasandigi icin kaybetti");
+            Lose("carpisma yasandigi icin kaybetti", LossReason.HardHit, v);
         }
     }
 
@@ -146,7 +160,7 @@ public partial class DroneController : Component
 
         if (stackPoint > 10 && engineOn)
         {
-            Lose("Stack Point Asildigi icin kaybetti");
+            Lose("Stack Point Asildigi icin kaybetti", LossReason.Stuck);
         }
     }
 
@@ -164,11 +178,7 @@ public partial class DroneController : Component
         lastResetTime = Time.SinceStart;
         engineOn = isReplaying;
         virgin = !isReplaying;
-        if (rb is not null)
-        {
-            rb.Velocity = Vector3.Zero;
-            rb.AngularVelocity = Vector3.Zero;
-        }
+        HoldStill(playing: isReplaying);
 
         Transform.Position = GetStartPoint();
         Transform.Rotation = Quaternion.Identity;
@@ -194,13 +204,26 @@ public partial class DroneController : Component
         return start.Transform.Position;
     }
 
-    public void Lose(string why)
+    public void Lose(string why) => Lose(why, LossReason.Crashed);
+
+    /// <summary>The drone has left its course's bounds during a live run: the run is lost.</summary>
+    public void LeaveCourse()
+    {
+        if (isRecording && (virgin || engineOn))
+        {
+            Lose("Parkur sinirlarinin disina ciktigi icin kaybetti", LossReason.OutOfCourse);
+        }
+    }
+
+    private void Lose(string why, LossReason reason, float impactSpeed = 0f)
     {
         if (!isRecording)
         {
             return;
         }
 
+        lastLossReason = reason;
+        lastImpactSpeed = impactSpeed;
         Log.Info(why);
         engineOn = false;
         virgin = false;
@@ -238,10 +261,14 @@ public partial class DroneController : Component
         var score = DroneTimer.StopTimer();
         var level = Preferences.GetString("LoadingLevel", string.Empty);
         var best = Database.Instance.GetLevelScore(level);
+        lastRunTime = score;
+        lastRunWasBest = score <= best;
         if (score <= best)
         {
             Database.Instance.SetLevelScore(level, score);
         }
+
+        RecordRunEnd();
 
         GameManager.Instance?.FireEvent("Win");
         Replay();

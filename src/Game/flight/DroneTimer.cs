@@ -9,29 +9,13 @@ public class DroneTimer : Component
     /// <summary>The scene's timer; every static operation works on it.</summary>
     public static DroneTimer? instance;
 
-    // Kept across scenes and looked up again once its label is gone (or belongs to an earlier host, a run of the game that ended).
-    private static Text? _scoreText;
-    private static GameHost? _scoreTextHost;
-
     internal float CurrentTick;
     internal bool started;
 
     public float LastScore;
 
     /// <summary>The run-time text: the first text on the active object tagged "TimerLabel".</summary>
-    public static Text? TimerText
-    {
-        get
-        {
-            if (EngineObject.IsMissing(_scoreText) || _scoreTextHost != GameHost.Current)
-            {
-                _scoreText = GameObject.FindWithTag("TimerLabel")?.GetComponent<Text>();
-                _scoreTextHost = GameHost.Current;
-            }
-
-            return _scoreText;
-        }
-    }
+    public static Text? TimerText => TimerLabelCache.Current.Text;
 
     /// <summary>The best-time text: the second text on the timer label and its descendants, or none when there is no second.</summary>
     public static Text? HighScoreText
@@ -69,6 +53,16 @@ public class DroneTimer : Component
         Log.Info("Timer Stopped");
         timer.LastScore = timer.CurrentTick;
         return timer.LastScore;
+    }
+
+    /// <summary>Shows a stopped time on the timer text (the run a replay has just played).</summary>
+    public static void ShowTime(float t)
+    {
+        var text = TimerText;
+        if (text is not null)
+        {
+            text.Content = TimeToString(t);
+        }
     }
 
     public static string TimeToString(float t)

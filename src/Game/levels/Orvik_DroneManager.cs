@@ -17,6 +17,9 @@ public class Orvik_DroneManager : Component
 
     public List<AudioClip> GameMusics = new();
 
+    /// <summary>Invoked after every fresh run that <see cref="ResetDrone"/> starts: the scene closes the run's panels here.</summary>
+    public CallbackList onRunRestart = new();
+
     private static readonly Dictionary<string, string> Milestones = new(StringComparer.Ordinal)
     {
         ["1"] = GPGSIds.achievement_tutorial_successfully_completed,
@@ -56,6 +59,23 @@ public class Orvik_DroneManager : Component
         drone.isRecording = true;
         drone.isReplaying = false;
         drone.Reset();
+        ClearCourseOfLastRun();
+        onRunRestart.Invoke();
+    }
+
+    // What a run leaves on the course beside the resettable objects, so a retry in place starts
+    // the same course a fresh load of the scene would.
+    private static void ClearCourseOfLastRun()
+    {
+        foreach (var checkPoint in GameObject.FindObjectsOfType<CheckPoint>())
+        {
+            checkPoint.isPassed = false;
+        }
+
+        foreach (var shot in GameObject.FindObjectsOfType<WarheadProjectile>())
+        {
+            Destroy(shot.GameObject);
+        }
     }
 
     public void LoadRandomMenuMusic() => PlayRandom(MenuSource, GameSource, MenuMusics, nameof(MenuMusics));

@@ -3,7 +3,7 @@ using Rotorun.Engine;
 namespace Rotorun.Game;
 
 /// <summary>
-/// The player's progress and settings, one record for the process. Fetch it through
+/// The player's progress and settings, one record for the running game (kept per host). Fetch it through
 /// <see cref="Instance"/> at every use and keep no reference, so a <see cref="Reset"/> reaches everyone.
 /// </summary>
 public class Database
@@ -28,26 +28,24 @@ public class Database
 
     public bool fg_vote;
 
-    public static List<DatabaseSources> sources = [new PrefDatabaseSource()];
-
-    private static Database? instance;
-
-    // The preferences store the record and its sources belong to. A new host is a new run of the
-    // game (its own data folder), so the record is loaded afresh from it.
-    private static PreferencesStore? boundStore;
+    /// <summary>The save sources, in loading tie-break and saving order; one list per host.</summary>
+    public static List<DatabaseSources> sources
+    {
+        get => SaveRecordState.Current.Sources;
+        set => SaveRecordState.Current.Sources = value;
+    }
 
     public static Database Instance
     {
         get
         {
-            BindToCurrentHost();
-            return instance ??= Load();
+            var state = SaveRecordState.Current;
+            return state.Record ??= Load();
         }
     }
 
     public static void Save()
     {
-        BindToCurrentHost();
         Log.Info("Database Saving");
         foreach (var source in sources)
         {
@@ -59,11 +57,7 @@ public class Database
         }
     }
 
-    public static void Reset()
-    {
-        BindToCurrentHost();
-        instance = new Database();
-    }
+    public static void Reset() => SaveRecordState.Current.Record = new Database();
 
     public bool CheckLevel(string name) => Array.IndexOf(Levels, name) >= 0;
 
@@ -89,24 +83,6 @@ public class Database
         var board = GameConfigs.GetLevelBoardId(level);
         var value = (long)score * 1000;
         GPG.instance.Leaderboard(board, value);
-    }
-
-    /// <summary>Makes the record and the source list belong to the current host, starting them afresh when the host changed.</summary>
-    internal static void BindToCurrentHost()
-    {
-        var store = GameHost.Current.Preferences;
-        if (ReferenceEquals(store, boundStore))
-        {
-            return;
-        }
-
-        var firstBinding = boundStore is null;
-        boundStore = store;
-        instance = null;
-        if (!firstBinding)
-        {
-            sources = [new PrefDatabaseSource()];
-        }
     }
 
     private static Database Load()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using Rotorun.Engine;
 
 namespace Rotorun.Game;
@@ -15,7 +14,6 @@ public sealed class LocalGameServices
 {
     public const string LocalPlayerName = "Local Player";
 
-    private static readonly ConditionalWeakTable<GameHost, LocalGameServices> s_clients = new();
     private static readonly string[] s_achievementIds = IdsStartingWith("achievement_");
     private static readonly string[] s_leaderboardIds = IdsStartingWith("leaderboard_");
 
@@ -40,11 +38,11 @@ public sealed class LocalGameServices
         };
     }
 
-    /// <summary>When set, the client cannot reach its service: sign-in and every report fail.</summary>
-    public static bool Offline { get; set; }
-
     /// <summary>The client of the running game (one per host).</summary>
-    public static LocalGameServices Current => s_clients.GetValue(GameHost.Current, static h => new LocalGameServices(h));
+    public static LocalGameServices Current => GameHost.Current.Services.GetOrCreate(static h => new LocalGameServices(h));
+
+    /// <summary>Set by the host's options: the client cannot reach its service, so sign-in and every report fail.</summary>
+    public bool Offline => _host.Options.Offline;
 
     public static IReadOnlyList<string> AchievementIds => s_achievementIds;
 

@@ -10,18 +10,18 @@ public sealed class TempDataHost : IDisposable
 {
     private bool _ownsFolder;
 
-    public TempDataHost(ISceneSource? scenes = null)
-        : this(Path.Combine(Path.GetTempPath(), "rotorun-game-" + Guid.NewGuid().ToString("N")), scenes, ownsFolder: true)
+    public TempDataHost(ISceneSource? scenes = null, bool offline = false)
+        : this(Path.Combine(Path.GetTempPath(), "rotorun-game-" + Guid.NewGuid().ToString("N")), scenes, ownsFolder: true, offline)
     {
     }
 
-    private TempDataHost(string folder, ISceneSource? scenes, bool ownsFolder)
+    private TempDataHost(string folder, ISceneSource? scenes, bool ownsFolder, bool offline)
     {
         Folder = folder;
         _ownsFolder = ownsFolder;
         Directory.CreateDirectory(folder);
         Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
-        Host = new GameHost(new GameHostOptions { DataFolder = folder, Random = new SeededRandom(1), Clock = Clock, UrlOpener = Urls });
+        Host = new GameHost(new GameHostOptions { DataFolder = folder, Random = new SeededRandom(1), Clock = Clock, UrlOpener = Urls, Offline = offline });
         Host.Scenes.Source = scenes;
         if (scenes is null)
         {
@@ -73,13 +73,12 @@ public sealed class TempDataHost : IDisposable
         Host.Dispose();
         var owns = _ownsFolder;
         _ownsFolder = false;
-        return new TempDataHost(Folder, scenes, ownsFolder: owns);
+        return new TempDataHost(Folder, scenes, ownsFolder: owns, Host.Options.Offline);
     }
 
     public void Dispose()
     {
         Host.Dispose();
-        LocalGameServices.Offline = false;
         if (_ownsFolder && Directory.Exists(Folder))
         {
             Directory.Delete(Folder, recursive: true);

@@ -19,8 +19,8 @@ public sealed class FlightWorld : IDisposable
         Fx = new HostFixture();
         _root = Path.Combine(Path.GetTempPath(), "rotorun-flight-" + Guid.NewGuid().ToString("N"));
         var assets = AssetPaths.FindAssetsRoot();
-        CopyFolder(Path.Combine(assets, "prefabs"), Path.Combine(_root, "prefabs"));
-        CopyFolder(Path.Combine(assets, "materials"), Path.Combine(_root, "materials"));
+        FolderCopy.Files(Path.Combine(assets, "prefabs"), Path.Combine(_root, "prefabs"));
+        FolderCopy.Files(Path.Combine(assets, "materials"), Path.Combine(_root, "materials"));
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         var s = start ?? new Vector3(0f, 0.125f, 0f);
         var at = $"[{F(s.X)}, {F(s.Y)}, {F(s.Z)}]";
@@ -98,13 +98,4 @@ public sealed class FlightWorld : IDisposable
     }
 
     private static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-    }
 }

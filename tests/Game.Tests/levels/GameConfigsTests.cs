@@ -9,10 +9,10 @@ public sealed class GameConfigsTests
     [InlineData("", -1)]
     [InlineData("16", -1)]
     [InlineData("01", -1)]
-    public void LevelIdIsTheCatalogueIndex(string name, int id) => Assert.Equal(id, GameConfigs.GetLevelID(name));
+    public void Level_id_is_the_catalogue_index(string name, int id) => Assert.Equal(id, GameConfigs.GetLevelID(name));
 
     [Fact]
-    public void EveryLevelHasItsOwnBoardAndNoOtherNameHasOne()
+    public void Every_level_has_its_own_board_and_no_other_name_has_one()
     {
         Assert.Equal(GPGSIds.leaderboard_level_7, GameConfigs.GetLevelBoardId("7"));
         Assert.Equal(15, GameConfigs.Levels.Select(GameConfigs.GetLevelBoardId).Distinct().Count());

@@ -58,7 +58,7 @@ public sealed class MenuProgressTests : IDisposable
         var repository = AssetPaths.FindAssetsRoot();
         foreach (var folder in new[] { "prefabs", "materials", "localisation" })
         {
-            CopyFolder(Path.Combine(repository, folder), Path.Combine(_assets, folder));
+            FolderCopy.Files(Path.Combine(repository, folder), Path.Combine(_assets, folder));
         }
 
         Directory.CreateDirectory(Path.Combine(_assets, "scenes"));
@@ -147,14 +147,4 @@ public sealed class MenuProgressTests : IDisposable
 
 
     private static string Label(string button) => Find(button + "/Label").GetComponent<Text>()!.Content;
-
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
-    }
 }

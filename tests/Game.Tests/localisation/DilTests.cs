@@ -28,7 +28,7 @@ public sealed class DilTests
     private static string[] Warnings(SaveHost h) => h.Host.Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
 
     [Fact]
-    public void TheLongestKeyWinsAndEveryOccurrenceIsReplaced()
+    public void The_longest_key_wins_and_every_occurrence_is_replaced()
     {
         using var h = new SaveHost();
         var both = MakeText("Play now");
@@ -47,7 +47,7 @@ public sealed class DilTests
     }
 
     [Fact]
-    public void LanguageZeroChangesNothing()
+    public void Language_zero_changes_nothing()
     {
         using var h = new SaveHost();
         var text = MakeText("Play");
@@ -61,7 +61,7 @@ public sealed class DilTests
     }
 
     [Fact]
-    public void CrLfLinesReadLikeLfLines()
+    public void CR_LF_lines_read_like_LF_lines()
     {
         using var lf = new SaveHost();
         var lfRows = StartDil(lf, Table, 2).diction;
@@ -74,7 +74,7 @@ public sealed class DilTests
     }
 
     [Fact]
-    public void AnotherCellCountStopsTheWorkWithTheLinesNumbers()
+    public void Another_cell_count_stops_the_work_with_the_lines_numbers()
     {
         using var h = new SaveHost();
         var text = MakeText("c");
@@ -87,7 +87,7 @@ public sealed class DilTests
     }
 
     [Fact]
-    public void FontSizeScalesTranslatedTextsAndIsUndoneOnSwitch()
+    public void Font_size_scales_translated_texts_and_is_undone_on_switch()
     {
         using var h = new SaveHost();
         var twenty = MakeText("Play", 20);
@@ -110,7 +110,7 @@ public sealed class DilTests
     }
 
     [Fact]
-    public void SwitchingRestoresSourceTextsAndExaminesUntranslatedOnesAgain()
+    public void Switching_restores_source_texts_and_examines_untranslated_ones_again()
     {
         using var h = new SaveHost();
         var play = MakeText("Play", 20);
@@ -141,7 +141,7 @@ public sealed class DilTests
     [InlineData("font_size@ 9x", "HATA:")]
     [InlineData("font_size@0", "HATA:The font_size of language 1 in the language table 'test-language.txt' is 0; it must be above 0, so the font size factor stays 1.")]
     [InlineData("font_size@-50", "HATA:The font_size of language 1 in the language table 'test-language.txt' is -50; it must be above 0, so the font size factor stays 1.")]
-    public void AFontSizeThatIsMissingOrUnusableKeepsThePreviousFactor(string row, string warning)
+    public void A_font_size_that_is_missing_or_unusable_keeps_the_previous_factor(string row, string warning)
     {
         using var h = new SaveHost();
         Dil.dictionary.Clear();
@@ -159,7 +159,7 @@ public sealed class DilTests
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]
-    public void ALanguageOutsideTheTableIsReportedAndChangesNothing(int id)
+    public void A_language_outside_the_table_is_reported_and_changes_nothing(int id)
     {
         using var h = new SaveHost();
         var play = MakeText("Play", 20);
@@ -175,7 +175,7 @@ public sealed class DilTests
     }
 
     [Fact]
-    public void AStoredLanguageOutsideTheTableLeavesTheSourceTexts()
+    public void A_stored_language_outside_the_table_leaves_the_source_texts()
     {
         using var h = new SaveHost();
         var play = MakeText("Play", 20);
@@ -193,7 +193,7 @@ public sealed class DilTests
     [Theory]
     [InlineData(1, "Oyna", "Sonraki bölüm", "Kazandın!")]
     [InlineData(2, "Spielen", "Nächste Strecke", "Gewonnen!")]
-    public void TheGamesTableTranslatesTheMenuAndGameTexts(int lang, string play, string next, string win)
+    public void The_games_table_translates_the_menu_and_game_texts(int lang, string play, string next, string win)
     {
         using var h = new SaveHost();
         var texts = new[] { MakeText("Play"), MakeText("Next level"), MakeText("You win!") };

@@ -8,7 +8,7 @@ public sealed class BestTimeTests
     [InlineData("2", 2.5f, "2Score", "leaderboard_level_2", 2000L, "True")]
     [InlineData("15", 0.75f, "15Score", "leaderboard_level_15", 0L, "True")]
     [InlineData("16", 61.9f, "16Score", "NOTFOUND", 61000L, "False")]
-    public void BestTimeIsStoredAtOnceAndPostedInWholeSecondsTimesAThousand(string level, float time, string key, string board, long posted, string status)
+    public void Best_time_is_stored_at_once_and_posted_in_whole_seconds_times_a_thousand(string level, float time, string key, string board, long posted, string status)
     {
         using var h = new SaveHost();
         new GameObject("Services").AddComponent<GPG>();
@@ -33,7 +33,7 @@ public sealed class BestTimeTests
     }
 
     [Fact]
-    public void WithoutAServicesComponentTheBestTimeIsStoredAndThePostIsAnsweredWithFailure()
+    public void Without_a_services_component_the_best_time_is_stored_and_the_post_is_answered_with_failure()
     {
         using var h = new SaveHost();
         Database.Instance.SetLevelScore("4", 12.25f);

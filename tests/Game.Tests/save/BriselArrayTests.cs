@@ -3,7 +3,7 @@ namespace Rotorun.Game.Tests;
 public sealed class BriselArrayTests
 {
     [Fact]
-    public void ArraysRoundTripUnderCountAndIndexKeys()
+    public void Arrays_round_trip_under_count_and_index_keys()
     {
         using var h = new SaveHost();
         BriselArray.SetFloat("f", [1.5f, -2f]);
@@ -19,7 +19,7 @@ public sealed class BriselArrayTests
     }
 
     [Fact]
-    public void AShorterStoreLeavesTheOldTailAndReadsTheNewCount()
+    public void A_shorter_store_leaves_the_old_tail_and_reads_the_new_count()
     {
         using var h = new SaveHost();
         BriselArray.SetInt("scores", [1, 2, 3]);
@@ -30,7 +30,7 @@ public sealed class BriselArrayTests
     }
 
     [Fact]
-    public void TypesShareTheCountKeyAndMissingElementsReadAsDefaults()
+    public void Types_share_the_count_key_and_missing_elements_read_as_defaults()
     {
         using var h = new SaveHost();
         BriselArray.SetInt("mix", [1]);

@@ -26,7 +26,7 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
-    public void ConsecutiveDaysPayTheStreakThenTheSixthHidesAndTheSeventhStartsAgain()
+    public void Consecutive_days_pay_the_streak_then_the_sixth_hides_and_the_seventh_starts_again()
     {
         using var h = new SaveHost(utcNow: Day0);
         var expected = new (int Gold, int? Lit, bool Shown)[]
@@ -47,7 +47,7 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
-    public void SecondVisitOnTheSameDayHidesAndPaysNothing()
+    public void Second_visit_on_the_same_day_hides_and_pays_nothing()
     {
         using var h = new SaveHost(utcNow: Day0);
         Visit(h);
@@ -60,7 +60,7 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
-    public void AMissedDayRestartsTheStreak()
+    public void A_missed_day_restarts_the_streak()
     {
         using var h = new SaveHost(utcNow: Day0);
         Visit(h);
@@ -75,7 +75,7 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
-    public void AClockSetBackPaysOnlyInsideTheStreak()
+    public void A_clock_set_back_pays_only_inside_the_streak()
     {
         using var h = new SaveHost(utcNow: Day0);
         Visit(h);
@@ -95,7 +95,7 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
-    public void DaysChangeAtLocalMidnight()
+    public void Days_change_at_local_midnight()
     {
         using var h = new SaveHost(utcNow: new DateTime(2026, 12, 22, 22, 30, 0, DateTimeKind.Utc));
         h.Clock.LocalOffset = TimeSpan.FromHours(3);
@@ -104,7 +104,7 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
-    public void FewerThanFiveButtonsIsReportedAndChangesNothing()
+    public void Fewer_than_five_buttons_is_reported_and_changes_nothing()
     {
         using var h = new SaveHost(utcNow: Day0);
         var panel = Visit(h, buttonCount: 4);
@@ -117,7 +117,7 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
-    public void TheGiftPaysOnce()
+    public void The_gift_pays_once()
     {
         using var h = new SaveHost();
         var gift = new GameObject("Gift").AddComponent<WarningGift>();

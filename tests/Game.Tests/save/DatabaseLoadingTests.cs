@@ -10,7 +10,7 @@ public sealed class DatabaseLoadingTests
     [InlineData(null)]
     [InlineData(0)]
     [InlineData(-5)]
-    public void NoSaveTimeMakesAFreshRecordWithoutLoading(int? time)
+    public void No_save_time_makes_a_fresh_record_without_loading(int? time)
     {
         using var h = new SaveHost();
         h.Prefs.SetString("PrefDatabaseSource", DatabaseSerializer.Serialize(new Database { Gold = 9 }));
@@ -28,7 +28,7 @@ public sealed class DatabaseLoadingTests
     }
 
     [Fact]
-    public void TheTextNotfoundCountsAsNoDocument()
+    public void The_text_notfound_counts_as_no_document()
     {
         using var h = new SaveHost();
         h.Prefs.SetString("PrefDatabaseSource", "notfound");
@@ -41,7 +41,7 @@ public sealed class DatabaseLoadingTests
     }
 
     [Fact]
-    public void SavesWithinOneSecondStoreTheSameTime()
+    public void Saves_within_one_second_store_the_same_time()
     {
         using var h = new SaveHost(utcNow: SaveHost.Noon.AddMilliseconds(100));
         Database.Save();
@@ -54,7 +54,7 @@ public sealed class DatabaseLoadingTests
     }
 
     [Fact]
-    public void TimeWithoutDocumentDisablesTheSourceForLaterSaves()
+    public void Time_without_document_disables_the_source_for_later_saves()
     {
         using var h = new SaveHost();
         h.Prefs.SetInt("PrefDatabaseSource_time", 5);
@@ -71,7 +71,7 @@ public sealed class DatabaseLoadingTests
     }
 
     [Fact]
-    public void SavedRecordSurvivesARestart()
+    public void Saved_record_survives_a_restart()
     {
         using var first = new SaveHost();
         Database.Instance.Gold = 120;
@@ -92,7 +92,7 @@ public sealed class DatabaseLoadingTests
     }
 
     [Fact]
-    public void EmptyLevelsLoadsWithNothingUnlocked()
+    public void Empty_levels_loads_with_nothing_unlocked()
     {
         using var h = new SaveHost();
         h.Prefs.SetString("PrefDatabaseSource", "<Database><Levels /><Gold>3</Gold></Database>");
@@ -107,7 +107,7 @@ public sealed class DatabaseLoadingTests
     [InlineData("<Database><Gold>12</Gold><Levels><string>1</string>", "Unexpected end of file")]
     [InlineData("<Database><Levels><string>4</string></Levels><Gold>12 coins</Gold></Database>", "The element Gold does not hold a value of its kind")]
     [InlineData("<!DOCTYPE Database [<!ENTITY g \"12\">]><Database><Gold>&g;</Gold></Database>", "For security reasons DTD is prohibited")]
-    public void UnreadableDocumentIsKeptAsideAndAFreshRecordUsed(string broken, string reason)
+    public void Unreadable_document_is_kept_aside_and_a_fresh_record_used(string broken, string reason)
     {
         using var h = new SaveHost();
         h.Prefs.SetString("PrefDatabaseSource", broken);
@@ -130,7 +130,7 @@ public sealed class DatabaseLoadingTests
     [InlineData(2147483647.0, int.MaxValue)]
     [InlineData(2147483648.0, int.MaxValue)]
     [InlineData(4102444800.0, int.MaxValue)]
-    public void SaveTimeIsWholeSecondsAndHoldsAtTheLargestIntAfter2038(double seconds, int stored)
+    public void Save_time_is_whole_seconds_and_holds_at_the_largest_int_after_2038(double seconds, int stored)
     {
         using var h = new SaveHost(utcNow: DateTime.UnixEpoch.AddSeconds(seconds));
         Database.Save();
@@ -142,7 +142,7 @@ public sealed class DatabaseLoadingTests
     }
 
     [Fact]
-    public void ResetThenSaveStoresAFreshRecordAndKeepsBestTimes()
+    public void Reset_then_save_stores_a_fresh_record_and_keeps_best_times()
     {
         using var h = new SaveHost();
         Database.Instance.Gold = 50;
@@ -156,7 +156,7 @@ public sealed class DatabaseLoadingTests
     }
 
     [Fact]
-    public void LevelsAreCheckedExactlyAndAddedInUnlockOrder()
+    public void Levels_are_checked_exactly_and_added_in_unlock_order()
     {
         using var h = new SaveHost();
         var db = Database.Instance;
@@ -168,7 +168,7 @@ public sealed class DatabaseLoadingTests
     }
 
     [Fact]
-    public void BestTimeIsMaxFloatUntilStored()
+    public void Best_time_is_max_float_until_stored()
     {
         using var h = new SaveHost();
         Assert.Equal(3.4028235e38f, Database.Instance.GetLevelScore("7"));

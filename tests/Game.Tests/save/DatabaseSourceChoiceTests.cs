@@ -37,13 +37,12 @@ public sealed class DatabaseSourceChoiceTests
 
     private static FakeSource[] UseSources(params FakeSource[] sources)
     {
-        Database.BindToCurrentHost();
         Database.sources = [.. sources];
         return sources;
     }
 
     [Fact]
-    public void TheNewestTimeWinsAndTheEarlierSourceBreaksTies()
+    public void The_newest_time_wins_and_the_earlier_source_breaks_ties()
     {
         using var h = new SaveHost();
         var s = UseSources(new FakeSource("zero", 0, DatabaseSources.STATE.LOADED, 1), new FakeSource("a", 7, DatabaseSources.STATE.LOADED, 2), new FakeSource("b", 7, DatabaseSources.STATE.LOADED, 3));
@@ -54,7 +53,7 @@ public sealed class DatabaseSourceChoiceTests
     }
 
     [Fact]
-    public void AFailedSourceIsDisabledAndTheNextOneTried()
+    public void A_failed_source_is_disabled_and_the_next_one_tried()
     {
         using var h = new SaveHost();
         var s = UseSources(new FakeSource("new", 9, DatabaseSources.STATE.FAILED2LOAD), new FakeSource("old", 3, DatabaseSources.STATE.LOADED, 5));
@@ -69,7 +68,7 @@ public sealed class DatabaseSourceChoiceTests
     }
 
     [Fact]
-    public void ASourceStillLoadingEndsTheSearchWithAFreshRecord()
+    public void A_source_still_loading_ends_the_search_with_a_fresh_record()
     {
         using var h = new SaveHost();
         UseSources(new FakeSource("busy", 4, DatabaseSources.STATE.LOADING, 8));

@@ -22,13 +22,13 @@ public sealed class DatabaseStoredFormTests
         "</Database>";
 
     [Fact]
-    public void FreshRecordIsStoredCharacterForCharacter()
+    public void Fresh_record_is_stored_character_for_character()
     {
         Assert.Equal(FreshDocument, DatabaseSerializer.Serialize(new Database()));
     }
 
     [Fact]
-    public void ValuesRoundTripWithEscapingNegativesAndEmptyParts()
+    public void Values_round_trip_with_escaping_negatives_and_empty_parts()
     {
         var db = new Database { Gold = -42, Levels = [], first = false, QualityLevel = 0, Mute = true, Lang = 2, Version = "<1 & \"2\">", fg_vote = true };
         var text = DatabaseSerializer.Serialize(db);
@@ -45,7 +45,7 @@ public sealed class DatabaseStoredFormTests
     [InlineData("  ")]
     [InlineData(" 3 ")]
     [InlineData("a\r\nb")]
-    public void StringsReadBackExactlyAsWritten(string value)
+    public void Strings_read_back_exactly_as_written(string value)
     {
         var back = DatabaseSerializer.Deserialize<Database>(DatabaseSerializer.Serialize(new Database { Version = value, Levels = [value, "2"] }));
 
@@ -54,7 +54,7 @@ public sealed class DatabaseStoredFormTests
     }
 
     [Fact]
-    public void ReadingSkipsUnknownKeepsDefaultsForMissingAndTakesAnyOrder()
+    public void Reading_skips_unknown_keeps_defaults_for_missing_and_takes_any_order()
     {
         var back = DatabaseSerializer.Deserialize<Database>(
             "<?xml version=\"1.0\" encoding=\"utf-16\"?><Database a=\"b\"><fg_vote>1</fg_vote>" +
@@ -77,7 +77,7 @@ public sealed class DatabaseStoredFormTests
     [InlineData("<Database><Gold>99999999999</Gold></Database>")]
     [InlineData("<Database><Gold>1</Gold>")]
     [InlineData("<!DOCTYPE Database [<!ENTITY e \"1\">]><Database><Gold>&e;</Gold></Database>")]
-    public void UnreadableDocumentsRaiseAnXmlError(string text)
+    public void Unreadable_documents_raise_an_XML_error(string text)
     {
         Assert.Throws<XmlException>(() => DatabaseSerializer.Deserialize<Database>(text));
     }

@@ -27,7 +27,8 @@ public sealed class GameServicesTests : IDisposable
     [Fact]
     public void Offline_client_fails_sign_in_and_every_report()
     {
-        LocalGameServices.Offline = true;
+        _fx.Dispose();
+        _fx = new TempDataHost(offline: true);
         var gpg = AddGpg();
         _fx.Frame();
         gpg.Achievement(GPGSIds.achievement_beginner, 100);

@@ -6,6 +6,13 @@ namespace Rotorun.Engine;
 /// </summary>
 internal sealed class EventDispatcher
 {
+    private static readonly Action<Component, Contact> s_contactBegin = static (c, a) => c.OnContactBegin(a);
+    private static readonly Action<Component, Contact> s_contactStay = static (c, a) => c.OnContactStay(a);
+    private static readonly Action<Component, Contact> s_contactEnd = static (c, a) => c.OnContactEnd(a);
+    private static readonly Action<Component, Collider> s_triggerEnter = static (c, o) => c.OnTriggerEnter(o);
+    private static readonly Action<Component, Collider> s_triggerStay = static (c, o) => c.OnTriggerStay(o);
+    private static readonly Action<Component, Collider> s_triggerExit = static (c, o) => c.OnTriggerExit(o);
+
     private readonly GameHost _host;
 
     public EventDispatcher(GameHost host) => _host = host;
@@ -20,85 +27,47 @@ internal sealed class EventDispatcher
                 case PairEventKind.ContactBegin:
                 case PairEventKind.ContactStay:
                 case PairEventKind.ContactEnd:
-                    var forA = new Contact(e.A, e.B, e.RelativeVelocity, e.Point, e.Normal);
-                    var forB = new Contact(e.B, e.A, -e.RelativeVelocity, e.Point, -e.Normal);
-                    DeliverContact(e.Kind, e.A.GameObject, e.OwnerA, forA);
-                    DeliverContact(e.Kind, e.B.GameObject, e.OwnerB, forB);
+                    var call = e.Kind switch
+                    {
+                        PairEventKind.ContactBegin => s_contactBegin,
+                        PairEventKind.ContactStay => s_contactStay,
+                        _ => s_contactEnd,
+                    };
+                    Deliver(e.A.GameObject, e.OwnerA, call, new Contact(e.A, e.B, e.RelativeVelocity, e.Point, e.Normal));
+                    Deliver(e.B.GameObject, e.OwnerB, call, new Contact(e.B, e.A, -e.RelativeVelocity, e.Point, -e.Normal));
                     break;
                 default:
-                    DeliverTrigger(e.Kind, e.A.GameObject, e.OwnerA, e.B);
-                    DeliverTrigger(e.Kind, e.B.GameObject, e.OwnerB, e.A);
+                    var trigger = e.Kind switch
+                    {
+                        PairEventKind.TriggerEnter => s_triggerEnter,
+                        PairEventKind.TriggerStay => s_triggerStay,
+                        _ => s_triggerExit,
+                    };
+                    Deliver(e.A.GameObject, e.OwnerA, trigger, e.B);
+                    Deliver(e.B.GameObject, e.OwnerB, trigger, e.A);
                     break;
             }
         }
     }
 
-    private void DeliverContact(PairEventKind kind, GameObject obj, GameObject owner, Contact contact)
+    private void Deliver<TArg>(GameObject obj, GameObject owner, Action<Component, TArg> call, TArg arg)
     {
-        DeliverContact(kind, obj, contact);
+        Deliver(obj, call, arg);
         if (owner != obj)
         {
-            DeliverContact(kind, owner, contact);
+            Deliver(owner, call, arg);
         }
     }
 
-    private void DeliverContact(PairEventKind kind, GameObject obj, Contact contact)
+    private void Deliver<TArg>(GameObject obj, Action<Component, TArg> call, TArg arg)
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.EnableCalled || c.IsDestroyed)
+            if (c.EnableCalled && !c.IsDestroyed)
             {
-                continue;
-            }
-
-            switch (kind)
-            {
-                case PairEventKind.ContactBegin:
-                    _host.Lifecycle.Guard(c, static (x, a) => x.OnContactBegin(a), contact);
-                    break;
-                case PairEventKind.ContactStay:
-                    _host.Lifecycle.Guard(c, static (x, a) => x.OnContactStay(a), contact);
-                    break;
-                default:
-                    _host.Lifecycle.Guard(c, static (x, a) => x.OnContactEnd(a), contact);
-                    break;
-            }
-        }
-    }
-
-    private void DeliverTrigger(PairEventKind kind, GameObject obj, GameObject owner, Collider other)
-    {
-        DeliverTrigger(kind, obj, other);
-        if (owner != obj)
-        {
-            DeliverTrigger(kind, owner, other);
-        }
-    }
-
-    private void DeliverTrigger(PairEventKind kind, GameObject obj, Collider other)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.EnableCalled || c.IsDestroyed)
-            {
-                continue;
-            }
-
-            switch (kind)
-            {
-                case PairEventKind.TriggerEnter:
-                    _host.Lifecycle.Guard(c, static (x, o) => x.OnTriggerEnter(o), other);
-                    break;
-                case PairEventKind.TriggerStay:
-                    _host.Lifecycle.Guard(c, static (x, o) => x.OnTriggerStay(o), other);
-                    break;
-                default:
-                    _host.Lifecycle.Guard(c, static (x, o) => x.OnTriggerExit(o), other);
-                    break;
+                _host.Lifecycle.Guard(c, call, arg);
             }
         }
     }

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Rotorun.Engine.Raylib;
+
+/// <summary>The light, haze and shadow of one frame, in the library's space; <see cref="ShadowSlot"/> is -1 without shadows.</summary>
+internal readonly record struct FrameLighting(
+    Vector3 Eye,
+    Vector3 LightDirection,
+    Vector3 LightColor,
+    Vector3 SkyAmbient,
+    Vector3 GroundAmbient,
+    Vector3 FogColor,
+    float FogDensity,
+    Matrix4x4 LightViewProjection,
+    int ShadowSlot,
+    bool SoftShadows,
+    float ShadowTexel,
+    float ShadowBias);

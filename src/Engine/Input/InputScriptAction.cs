@@ -1,0 +1,16 @@
+namespace Rotorun.Engine;
+
+public enum InputScriptAction
+{
+    KeyDown,
+    KeyUp,
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    Text,
+    Scroll,
+    TouchDown,
+    TouchMove,
+    TouchUp,
+    Quit,
+}

@@ -1,0 +1,35 @@
+using System.Globalization;
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>On the lose panel: says why the run was lost, each time the panel opens.</summary>
+public class LossResult : Component
+{
+    public const string DeadlyText = "Hit a deadly object";
+    public const string HardHitText = "Too hard a hit: {0} m/s";
+    public const string StuckText = "Stuck: could not move";
+    public const string OutOfCourseText = "Flew out of the course";
+    public const string CrashedText = "Crashed";
+
+    public Text? reason;
+
+    /// <summary>The words for the last loss of a drone, in the player's language.</summary>
+    public static string Describe(DroneController drone) => drone.lastLossReason switch
+    {
+        LossReason.DeadlyObject => Translation.Of(DeadlyText),
+        LossReason.HardHit => string.Format(CultureInfo.InvariantCulture, Translation.Of(HardHitText), drone.lastImpactSpeed.ToString("0.0", CultureInfo.InvariantCulture)),
+        LossReason.Stuck => Translation.Of(StuckText),
+        LossReason.OutOfCourse => Translation.Of(OutOfCourseText),
+        _ => Translation.Of(CrashedText),
+    };
+
+    protected override void OnEnable()
+    {
+        var drone = DroneController.ActiveDroneController;
+        if (reason is not null && !EngineObject.IsMissing(drone))
+        {
+            reason.Content = Describe(drone);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game.Tests.Course;
+
+/// <summary>The win panel of the real game scene, after runs flown along course 1's route.</summary>
+public sealed class WinPanelTests
+{
+    [Theory]
+    [InlineData(0, "Time", "Best")]
+    [InlineData(1, "Süre", "En iyi")]
+    public void The_win_panel_holds_the_runs_time_and_the_best_and_says_when_it_is_a_new_best(int language, string time, string best)
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", "1", language);
+        var route = CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find("1")!.GameObject);
+        w.Fly(route);
+        Assert.Equal(["Win"], w.Events);
+        var first = Database.Instance.GetLevelScore("1");
+        AssertPanel(time + "  " + DroneTimer.TimeToString(first), best + "  " + DroneTimer.TimeToString(first), newBest: true);
+
+        // The replay is marked as one while it plays; the panel keeps the run's time throughout.
+        Assert.True(w.Drone.isReplaying);
+        Assert.True(Part("Result/Replay").ActiveSelf);
+        while (w.Drone.isReplaying)
+        {
+            w.Host.RunFrame(CourseFlight.Step);
+        }
+
+        w.Host.RunFrame(CourseFlight.Step);
+        Assert.False(Part("Result/Replay").ActiveSelf);
+        AssertPanel(time + "  " + DroneTimer.TimeToString(first), best + "  " + DroneTimer.TimeToString(first), newBest: true);
+
+        // A slower second run: its own time, the first run's best, no new best.
+        Part("FlyAgain").GetComponent<Button>()!.OnClick.Invoke();
+        w.Host.RunFor(2f, CourseFlight.Step);
+        w.Fly(route);
+        Assert.Equal(["Win", "Win"], w.Events);
+        Assert.Equal(first, Database.Instance.GetLevelScore("1"));
+        var second = w.Drone.lastRunTime;
+        Assert.True(second > first + 1.5f);
+        AssertPanel(time + "  " + DroneTimer.TimeToString(second), best + "  " + DroneTimer.TimeToString(first), newBest: false);
+    }
+
+    private static GameObject Part(string path)
+    {
+        var at = GameObject.Find("Canvas")!.Transform.Find("WinPanel")!;
+        foreach (var name in path.Split('/'))
+        {
+            at = at.Find(name)!;
+        }
+
+        return at.GameObject;
+    }
+
+    private static void AssertPanel(string runTime, string bestTime, bool newBest)
+    {
+        Assert.True(Part("Result").ActiveInHierarchy);
+        Assert.Equal(runTime, Part("Result/RunTime").GetComponent<Text>()!.Content);
+        Assert.Equal(bestTime, Part("Result/BestTime").GetComponent<Text>()!.Content);
+        Assert.Equal(newBest, Part("Result/NewBest").ActiveSelf);
+    }
+}
