@@ -114,13 +114,14 @@ internal static class Levels
     {
         c.Ground(-3, 20);
         c.Start(1);
-        c.Deadly(7, 0, 1.6, 0.5);
+        c.Deadly(7, 0, 1.6, 0.3);
         c.Spinner(7, 3.2, 2.6);
         c.Wall(11, 0, 0.6, 2.2);
         c.FinishPad(15);
         c.Via(1, 1.2);
         c.Via(7, 1.15, speed: 2);
-        c.Via(9.3, 3.3, radius: 0.4);
+        c.Via(8.7, 1.2, radius: 0.4);
+        c.Via(9.6, 3.3, radius: 0.4);
         c.Via(11, 3.3);
         c.Via(15, 2);
     }
