@@ -16,6 +16,7 @@ public class SceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        TypeRegistry.Register(typeof(BenchSpinner).Assembly);
         _root = Path.Combine(Path.GetTempPath(), "rotorun-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         File.WriteAllText(Path.Combine(_root, "scenes", "BENCH.scene.json"), GenerateScene(roots: 200, childrenPerRoot: 9));

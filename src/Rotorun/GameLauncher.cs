@@ -11,7 +11,6 @@ internal static class GameLauncher
 
     public static int Play(LaunchOptions options)
     {
-        LaunchOptions.Current = options;
         // Opening a window without a display crashes the native library, so ask first.
         if (!DisplayCheck.HasDisplay())
         {
@@ -44,7 +43,7 @@ internal static class GameLauncher
             return 2;
         }
 
-        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, LogToConsole = true, UrlOpener = new XdgUrlOpener(), Offline = options.Offline });
+        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, BackgroundSaves = true, LogToConsole = true, UrlOpener = new XdgUrlOpener(), Offline = options.Offline });
         string assetsRoot;
         try
         {

@@ -3,9 +3,6 @@ namespace Rotorun;
 /// <summary>What the command line asked for when the game was started.</summary>
 public sealed record LaunchOptions
 {
-    /// <summary>The options of this run (the defaults until the command line is read).</summary>
-    public static LaunchOptions Current { get; internal set; } = new();
-
     public string? DataDir { get; init; }
 
     public string? Scene { get; init; }

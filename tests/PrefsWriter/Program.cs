@@ -11,15 +11,15 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length != 2 || !int.TryParse(args[1], out var keyCount))
+        if (args.Length is not (2 or 3) || !int.TryParse(args[1], out var keyCount) || (args.Length == 3 && args[2] != "background"))
         {
-            Console.Error.WriteLine("usage: Rotorun.PrefsWriter <data folder> <keys per kind>");
+            Console.Error.WriteLine("usage: Rotorun.PrefsWriter <data folder> <keys per kind> [background]");
             return 2;
         }
 
         var log = new Logger();
         log.AddSink(new ConsoleLogSink());
-        var store = new PreferencesStore(args[0], log, new SystemClock());
+        var store = new PreferencesStore(args[0], log, new SystemClock(), writeInBackground: args.Length == 3);
         var generation = store.GetInt("generation");
 
         // Bounded so that a writer the test failed to kill ends by itself.
@@ -29,6 +29,7 @@ internal static class Program
             generation++;
             WriteGeneration(store, generation, keyCount);
             store.Save();
+            store.WaitForWrites();
             if (store.IsDirty)
             {
                 return 1;

@@ -17,5 +17,9 @@ public sealed class HostFixture : IDisposable
 
     public Scene Scene { get; }
 
+    /// <summary>The usual options, with the game's files kept in <paramref name="dataFolder"/>.</summary>
+    public static GameHostOptions OptionsWithData(string dataFolder)
+        => new() { DataFolder = dataFolder, Random = new SeededRandom(1), Clock = new ManualClock(Noon) };
+
     public void Dispose() => Host.Dispose();
 }

@@ -40,6 +40,7 @@ internal static class GameScene
             World.Quality(),
             SharedScenery(),
             levels,
+            .. ReplayScenes.GameParts(),
         ];
     }
 

@@ -30,6 +30,7 @@ internal static class MenuScene
             }),
             new Node("Language").With("Dil", new JsonObject { ["csvFile"] = J.Asset("localisation/language.txt") }),
             new Node("GPG").With("GPG"),
+            ReplayScenes.MenuPanel(),
             new Node("Ads").With("AdmobAdsSystem"),
             new Node("Analytics").With("LocalAnalytics").With("GAScreen", new JsonObject { ["screen"] = "Main Menu" }),
             new Node("Sound Look").With("MuteListener", new JsonObject
@@ -42,7 +43,7 @@ internal static class MenuScene
                 .With("UIRaycaster")
                 .Add(MenuUi.Label("Title", "Rotorun", 72, Box.From([0.5, 0], 0, 30, 800, 100), bold: true))
                 .Add(Gold())
-                .Add(LevelButtons.Grid())
+                .Add(ReplayScenes.WithRunButtons(LevelButtons.Grid()))
                 .Add(MenuBar())
                 .Add(DailyReward())
                 .Add(Settings())
@@ -81,7 +82,7 @@ internal static class MenuScene
             panel.Add(MenuUi.Button(label, label, Row(280 + (k * 190), 300, 170), J.List(J.Call("Language", "Dil", "SetLang", index, "int")), font: 22));
         }
 
-        return panel.Add(MenuUi.Close(path));
+        return ReplayScenes.WithGhostSetting(panel, path).Add(MenuUi.Close(path));
     }
 
     private static Node DailyReward()

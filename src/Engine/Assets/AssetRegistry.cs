@@ -52,13 +52,4 @@ public sealed class AssetRegistry
 
         return asset;
     }
-
-    /// <summary>Forgets the files read so far, so edited files are read again.</summary>
-    public void ClearLoadedFiles()
-    {
-        lock (_loaded)
-        {
-            _loaded.Clear();
-        }
-    }
 }

@@ -16,8 +16,6 @@ public sealed class CallbackList
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
-
     public void Invoke()
     {
         foreach (var entry in Entries.ToArray())

@@ -54,7 +54,7 @@ public sealed class GameHost : IDisposable
         Audio = new AudioSystem();
         Rendering = new RenderList();
         Ui = new UiSystem(this);
-        Preferences = new PreferencesStore(options.DataFolder, Log, Clock);
+        Preferences = new PreferencesStore(options.DataFolder, Log, Clock, options.BackgroundSaves);
         Services = new HostServices(this);
     }
 
@@ -159,6 +159,8 @@ public sealed class GameHost : IDisposable
             _nextAutosave = _unscaledTime + PreferencesAutosaveInterval;
             Preferences.Save();
         }
+
+        Preferences.ReportWrites();
     }
 
     public void RunFrames(int count, float deltaTime)
@@ -201,6 +203,7 @@ public sealed class GameHost : IDisposable
         }
 
         Preferences.Save();
+        Preferences.WaitForWrites();
         Scenes.UnloadAll();
     }
 
@@ -212,6 +215,7 @@ public sealed class GameHost : IDisposable
         }
 
         _disposed = true;
+        Preferences.StopBackgroundWrites();
         Services.Dispose();
         Physics.Dispose();
         Log.Flush();

@@ -12,6 +12,9 @@ public sealed class GameHostOptions
 
     public IUrlOpener? UrlOpener { get; init; }
 
+    /// <summary>Write the preferences on a worker, off the frame thread (the desktop game does).</summary>
+    public bool BackgroundSaves { get; init; }
+
     /// <summary>No online service can be reached in this run: clients that would go online fail as if the network were down.</summary>
     public bool Offline { get; init; }
 

@@ -129,9 +129,17 @@ public sealed class InputState
             }
         }
 
+        // Loops, not UnionWith: that takes the sets as IEnumerable and boxes their enumerators every frame.
         _held.Clear();
-        _held.UnionWith(_liveKeys);
-        _held.UnionWith(_tapped);
+        foreach (var key in _liveKeys)
+        {
+            _held.Add(key);
+        }
+
+        foreach (var key in _tapped)
+        {
+            _held.Add(key);
+        }
         _tapped.Clear();
         for (var i = 0; i < 3; i++)
         {

@@ -21,21 +21,6 @@ public static class Layers
     /// <summary>The layer index of a name, or -1.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(s_names, name) is var i and >= 0 && name.Length > 0 ? i : -1;
 
-    public static int Mask(params string[] names)
-    {
-        var mask = 0;
-        foreach (var n in names)
-        {
-            var layer = NameToLayer(n);
-            if (layer >= 0)
-            {
-                mask |= 1 << layer;
-            }
-        }
-
-        return mask;
-    }
-
     private static string[] BuildNames()
     {
         var names = new string[32];

@@ -13,7 +13,6 @@ public sealed class RenderList
     private readonly List<ParticleSystem> _particleSystems = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sortedCanvases = new();
-    private readonly List<Camera> _sortedCameras = new();
     private ParticleSystem[] _simulationSnapshot = [];
     private bool _particlesChanged;
 
@@ -50,24 +49,6 @@ public sealed class RenderList
 
             return _cameras.Count > 0 ? _cameras[0] : null;
         }
-    }
-
-    /// <summary>Enabled cameras in drawing order: by depth, lowest first (ties keep enabling order).</summary>
-    public IReadOnlyList<Camera> CamerasByDepth()
-    {
-        _sortedCameras.Clear();
-        foreach (var camera in _cameras)
-        {
-            var i = _sortedCameras.Count;
-            while (i > 0 && _sortedCameras[i - 1].Depth > camera.Depth)
-            {
-                i--;
-            }
-
-            _sortedCameras.Insert(i, camera);
-        }
-
-        return _sortedCameras;
     }
 
     /// <summary>Enabled canvases in drawing order: by sort order, lowest first (ties keep enabling order). The last one is on top.</summary>

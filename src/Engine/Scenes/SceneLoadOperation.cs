@@ -15,6 +15,4 @@ public sealed class SceneLoadOperation
     public bool AllowSceneActivation { get; set; } = true;
 
     internal Scene? Scene { get; set; }
-
-    internal int FramesWaited { get; set; }
 }

@@ -3,10 +3,19 @@ using System.Runtime.InteropServices;
 namespace Rotorun.Engine;
 
 /// <summary>Writes that survive a crash or a power cut: data flushed to the disk, folder entries flushed after renames.</summary>
-internal static partial class DurableFile
+public static partial class DurableFile
 {
     private const int ReadOnly = 0;
     private const int InvalidArgument = 22;
+
+    /// <summary>Replaces a file as a whole: a temporary file beside it, flushed, renamed over it, the folder flushed.</summary>
+    public static void ReplaceAtomically(string path, ReadOnlySpan<byte> bytes)
+    {
+        var temp = path + ".tmp";
+        Write(temp, bytes);
+        File.Move(temp, path, overwrite: true);
+        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
 
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {

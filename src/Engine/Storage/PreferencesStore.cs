@@ -6,7 +6,8 @@ namespace Rotorun.Engine;
 /// Key-value preferences: strings, 32-bit ints and floats, one kind per key. Reading a missing key,
 /// or a key of another kind, gives the caller's default.
 /// With a data folder the values live in <see cref="FileName"/> there (loaded at construction,
-/// written on <see cref="Save"/>); without one they stay in memory.
+/// written on <see cref="Save"/>); without one they stay in memory. With background writes a save
+/// only copies the values and a worker writes them, with the same guarantees as a direct write.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -19,11 +20,12 @@ public sealed class PreferencesStore
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private readonly IClock _clock;
+    private PreferencesWriter? _writer;
 
     // Set when an unreadable file could not be moved aside: saving would overwrite it.
     private string? _saveRefusal;
 
-    public PreferencesStore(string? dataFolder, Logger log, IClock clock)
+    public PreferencesStore(string? dataFolder, Logger log, IClock clock, bool writeInBackground = false)
     {
         DataFolder = dataFolder;
         _log = log;
@@ -31,6 +33,10 @@ public sealed class PreferencesStore
         if (dataFolder is not null)
         {
             Load(dataFolder);
+            if (writeInBackground)
+            {
+                _writer = new PreferencesWriter(values => TryWrite(dataFolder, values));
+            }
         }
     }
 
@@ -100,16 +106,62 @@ public sealed class PreferencesStore
             return;
         }
 
-        try
+        if (_writer is not null)
         {
-            Write(DataFolder);
+            _writer.Submit(new Dictionary<string, object>(_values, StringComparer.Ordinal));
             IsDirty = false;
+            return;
         }
-        catch (Exception e)
+
+        if (TryWrite(DataFolder, _values) is { } failure)
         {
-            var reason = e is DirectoryNotFoundException ? "its folder does not exist" : e.Message;
-            _log.Error($"Cannot save the preferences to {FilePath}: {reason}");
+            _log.Error(failure);
+            return;
         }
+
+        IsDirty = false;
+    }
+
+    /// <summary>
+    /// Logs what background writes have failed since the last call; when the newest one failed the
+    /// values count as unsaved again, so the next save tries once more. Cheap when nothing failed.
+    /// </summary>
+    public void ReportWrites()
+    {
+        if (_writer is null || !_writer.HasFailures)
+        {
+            return;
+        }
+
+        foreach (var failure in _writer.TakeFailures())
+        {
+            _log.Error(failure);
+        }
+
+        if (_writer.LastWriteFailed)
+        {
+            IsDirty = true;
+        }
+    }
+
+    /// <summary>Waits for the background writes handed in so far, then reports them.</summary>
+    public void WaitForWrites()
+    {
+        if (_writer is null)
+        {
+            return;
+        }
+
+        _writer.WaitUntilIdle();
+        ReportWrites();
+    }
+
+    /// <summary>Waits for the last write and stops the worker; saving afterwards writes directly.</summary>
+    internal void StopBackgroundWrites()
+    {
+        WaitForWrites();
+        _writer?.Dispose();
+        _writer = null;
     }
 
     private void Set(string key, object value)
@@ -133,9 +185,23 @@ public sealed class PreferencesStore
     // The new file is complete and on the disk before it replaces the old one, and the old one
     // replaces the backup only once it is copied whole: a crash at any point leaves a readable
     // file and a readable backup.
-    private void Write(string folder)
+    private static string? TryWrite(string folder, Dictionary<string, object> values)
     {
-        var bytes = PreferencesFile.Serialize(_values);
+        try
+        {
+            Write(folder, values);
+            return null;
+        }
+        catch (Exception e)
+        {
+            var reason = e is DirectoryNotFoundException ? "its folder does not exist" : e.Message;
+            return $"Cannot save the preferences to {Path.Combine(folder, FileName)}: {reason}";
+        }
+    }
+
+    private static void Write(string folder, Dictionary<string, object> values)
+    {
+        var bytes = PreferencesFile.Serialize(values);
         var path = Path.Combine(folder, FileName);
         var temp = path + TempSuffix;
         DurableFile.Write(temp, bytes);

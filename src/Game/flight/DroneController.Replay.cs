@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Rotorun.Engine;
 
 namespace Rotorun.Game;
@@ -38,16 +39,13 @@ public partial class DroneController
     private void PlaybackStep(float t)
     {
         // Only look ahead from the pair used last; earlier pairs are behind the playback for good.
-        for (var i = playIndex; i < lastRecord.Count - 1; i++)
+        var samples = CollectionsMarshal.AsSpan(lastRecord);
+        var i = RecordingPlayhead.FindPair(samples, playIndex, t);
+        if (i >= 0)
         {
-            var rec = lastRecord[i];
-            var rec2 = lastRecord[i + 1];
-            if (rec.time <= t && t < rec2.time)
-            {
-                SetControlFromRecord(rec, rec2, (t - rec.time) / (rec2.time - rec.time));
-                playIndex = i;
-                return;
-            }
+            SetControlFromRecord(samples[i], samples[i + 1], RecordingPlayhead.Factor(samples[i], samples[i + 1], t));
+            playIndex = i;
+            return;
         }
 
         if (lastRecord.Count == 0 || t > lastRecord[^1].time)
@@ -86,9 +84,7 @@ public partial class DroneController
     {
         leftEngineOn = rec.state is DroneRecord.CONTROL_STATE.LEFT or DroneRecord.CONTROL_STATE.BOTH;
         rightEngineOn = rec.state is DroneRecord.CONTROL_STATE.RIGHT or DroneRecord.CONTROL_STATE.BOTH;
-        d = Math.Clamp(d, 0f, 1f);
-        Transform.Position = rec.position + ((rec2.position - rec.position) * d);
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(rec.rotation, rec2.rotation, d));
+        (Transform.Position, Transform.Rotation) = RecordingPlayhead.Blend(rec, rec2, d);
 
         // The recorded motion's speed, so contacts met on the way still sound as hard as they were.
         if (rb is not null && rec2.time > rec.time)
@@ -96,6 +92,14 @@ public partial class DroneController
             rb.Velocity = (rec2.position - rec.position) / (rec2.time - rec.time);
             rb.AngularVelocity = Vector3.Zero;
         }
+    }
+
+    /// <summary>Plays a kept recording as the replay of a won run is played (the replay viewer's entry).</summary>
+    internal void PlayRecording(List<DroneRecord> samples, float runTime)
+    {
+        lastRecord = samples;
+        lastRunTime = runTime;
+        Replay();
     }
 
     /// <summary>Closes the recording with the pose the run ended in, so its playback ends exactly there.</summary>

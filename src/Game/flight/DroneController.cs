@@ -70,6 +70,8 @@ public partial class DroneController : Component
 
     internal List<DroneRecord> lastRecord = new();
 
+    private const int RecordCapacity = 3600;
+
     public bool isReplaying;
     public bool isRecording = true;
     public int playIndex;
@@ -88,6 +90,13 @@ public partial class DroneController : Component
 
     // Gravity as authored: the playback switches it off and gives it back.
     private bool authoredGravity = true;
+
+    /// <summary>How long a drone may lie tipped over and motionless, without thrust, before its run counts as stuck (seconds).</summary>
+    public float tippedRestLimit = 2f;
+
+    // A drone on its side or its back cannot take off again; it would otherwise wait there for ever.
+    internal float tippedRestTime;
+    private Vector3 tippedRestPosition;
 
     // Reused by every touch test, so reading the controls allocates nothing per frame.
     private readonly List<RaycastResult> uiHits = new();
@@ -113,6 +122,7 @@ public partial class DroneController : Component
     {
         Engine();
         LimitSpeed();
+        TippedRestTest();
     }
 
     protected override void OnContactBegin(Contact contact) => ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
@@ -158,7 +168,7 @@ public partial class DroneController : Component
             }
         }
 
-        if (stackPoint > 10 && engineOn)
+        if ((stackPoint > 10 || tippedRestTime > tippedRestLimit) && engineOn)
         {
             Lose("Stack Point Asildigi icin kaybetti", LossReason.Stuck);
         }
@@ -168,7 +178,8 @@ public partial class DroneController : Component
     {
         if (isRecording)
         {
-            lastRecord = new List<DroneRecord>();
+            // Room for a minute at 60 frames a second up front, so flight does not regrow the list.
+            lastRecord = new List<DroneRecord>(RecordCapacity);
         }
         else
         {
@@ -184,6 +195,7 @@ public partial class DroneController : Component
         Transform.Rotation = Quaternion.Identity;
         FinishCounter = 0;
         stackPoint = 0;
+        tippedRestTime = 0f;
         if (rb is not null)
         {
             rb.Constraints = rbc;
@@ -269,6 +281,7 @@ public partial class DroneController : Component
         }
 
         RecordRunEnd();
+        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X);
 
         GameManager.Instance?.FireEvent("Win");
         Replay();
@@ -302,8 +315,10 @@ public partial class DroneController : Component
         leftEngineOn = Input.GetKey(KeyCode.A);
         rightEngineOn = Input.GetKey(KeyCode.D);
         var half = Screen.Width / 2;
-        foreach (var touch in Input.Touches)
+        var touches = Input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             if (HitsUi(touch.Position))
             {
                 continue;
@@ -408,6 +423,28 @@ public partial class DroneController : Component
         {
             lastPosition = position;
             stackPoint = 0;
+        }
+    }
+
+    /// <summary>Counts the time the drone lies still, tipped past 60 degrees, with the engine on and neither pair thrusting.</summary>
+    private void TippedRestTest()
+    {
+        var position = Transform.Position;
+        if (!isRecording || !engineOn || leftEngineOn || rightEngineOn || Transform.Up.Y > 0.5f)
+        {
+            tippedRestTime = 0f;
+            tippedRestPosition = position;
+            return;
+        }
+
+        if (Vector3.DistanceSquared(tippedRestPosition, position) < 1e-8f)
+        {
+            tippedRestTime += Time.FixedDeltaTime;
+        }
+        else
+        {
+            tippedRestTime = 0f;
+            tippedRestPosition = position;
         }
     }
 

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Rotorun.Game;
 
 /// <summary>One frame of a recorded run: when, where, how the drone was turned and which controls were held.</summary>
-public class DroneRecord
+/// <remarks>A value type: a recording holds one sample per frame, so each is kept in 36 bytes inside its list.</remarks>
+public struct DroneRecord
 {
     public float time;
     public Vector3 position;

@@ -67,9 +67,20 @@ public class DroneTimer : Component
 
     public static string TimeToString(float t)
     {
+        Span<char> text = stackalloc char[MaxTimeLength];
+        return new string(text[..FormatTime(t, text)]);
+    }
+
+    // "mm : ss : fff" with room for minutes and a sign far beyond any run.
+    private const int MaxTimeLength = 48;
+
+    /// <summary>Writes what <see cref="TimeToString"/> gives into <paramref name="into"/>; returns its length.</summary>
+    internal static int FormatTime(float t, Span<char> into)
+    {
         if (t == float.MaxValue)
         {
-            return "-- : -- : ---";
+            "-- : -- : ---".CopyTo(into);
+            return "-- : -- : ---".Length;
         }
 
         var minutes = (int)MathF.Floor(t / 60f);
@@ -77,7 +88,17 @@ public class DroneTimer : Component
         var hundredths = (t % 1f) * 100f;
         var shown = (int)MathF.Floor(hundredths + 0.5f);
         var c = CultureInfo.InvariantCulture;
-        return minutes.ToString("00", c) + " : " + seconds.ToString("00", c) + " : " + shown.ToString("000", c);
+        var n = 0;
+        minutes.TryFormat(into, out var w, "00", c);
+        n += w;
+        " : ".CopyTo(into[n..]);
+        n += 3;
+        seconds.TryFormat(into[n..], out w, "00", c);
+        n += w;
+        " : ".CopyTo(into[n..]);
+        n += 3;
+        shown.TryFormat(into[n..], out w, "000", c);
+        return n + w;
     }
 
     protected override void Start() => instance = this;
@@ -93,7 +114,8 @@ public class DroneTimer : Component
         var text = TimerText;
         if (text is not null)
         {
-            text.Content = TimeToString(CurrentTick);
+            Span<char> shown = stackalloc char[MaxTimeLength];
+            text.SetContent(shown[..FormatTime(CurrentTick, shown)]);
         }
     }
 

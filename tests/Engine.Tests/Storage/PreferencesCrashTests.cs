@@ -18,8 +18,10 @@ public sealed class PreferencesCrashTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void A_writer_killed_mid_save_leaves_the_old_or_the_new_state_and_a_whole_backup()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_writer_killed_mid_save_leaves_the_old_or_the_new_state_and_a_whole_backup(bool background)
     {
         var random = new Random(20261222);
         var previous = 0;
@@ -29,7 +31,7 @@ public sealed class PreferencesCrashTests : IDisposable
             // Most kills land among the saves; every fifth one may land in start-up or loading.
             var amongSaves = kill % 5 != 0;
             killsAmongSaves += amongSaves ? 1 : 0;
-            var output = RunAndKill(amongSaves ? random.Next(0, 40) : random.Next(30, 250), amongSaves);
+            var output = RunAndKill(amongSaves ? random.Next(0, 40) : random.Next(30, 250), amongSaves, background);
             Assert.DoesNotContain(output, line => !line.StartsWith("saved ", StringComparison.Ordinal));
 
             var log = new Logger();
@@ -44,7 +46,7 @@ public sealed class PreferencesCrashTests : IDisposable
         Assert.True(previous >= killsAmongSaves, $"only {previous} saves in {Kills} runs");
     }
 
-    private List<string> RunAndKill(int delayMs, bool afterFirstSave)
+    private List<string> RunAndKill(int delayMs, bool afterFirstSave, bool background)
     {
         var writer = typeof(PreferencesCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "PrefsWriterPath").Value!;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -56,6 +58,10 @@ public sealed class PreferencesCrashTests : IDisposable
         start.ArgumentList.Add(writer);
         start.ArgumentList.Add(_folder.Path);
         start.ArgumentList.Add(KeysPerKind.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (background)
+        {
+            start.ArgumentList.Add("background");
+        }
 
         var lines = new List<string>();
         using var saved = new ManualResetEventSlim();

@@ -55,14 +55,17 @@ public sealed class TempDataHost : IDisposable
     }
 
     /// <summary>A mouse click in the middle of the UI element at the path, as a player makes it.</summary>
-    public void Click(string path)
+    public void Click(string path) => Click(Host, path);
+
+    /// <summary>A mouse click in the middle of the UI element at the path, on any host, with frames of a 60th of a second.</summary>
+    public static void Click(GameHost host, string path)
     {
         var r = Find(path).GetComponent<RectTransform>()!.GetScreenRect();
-        Host.Input.MousePosition = new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
-        Host.Input.SetMouseButton(0, true);
-        Frame();
-        Host.Input.SetMouseButton(0, false);
-        Frame();
+        host.Input.MousePosition = new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        host.Input.SetMouseButton(0, true);
+        host.RunFrame(1f / 60f);
+        host.Input.SetMouseButton(0, false);
+        host.RunFrame(1f / 60f);
     }
 
     /// <summary>Quits this run (components hear of it, the preferences are written) and starts a new one on the same folder.</summary>

@@ -13,9 +13,10 @@ public sealed class CourseFlight : IDisposable
 {
     public const float Step = 0.02f;
 
-    public CourseFlight(string scene, string? level = null, int language = 0)
+    /// <param name="dataFolder">A data folder to keep the game's files in; none keeps everything in memory.</param>
+    public CourseFlight(string scene, string? level = null, int language = 0, string? dataFolder = null)
     {
-        Fx = new HostFixture();
+        Fx = new HostFixture(dataFolder is null ? null : HostFixture.OptionsWithData(dataFolder));
         if (level is not null)
         {
             Preferences.SetString("LoadingLevel", level);

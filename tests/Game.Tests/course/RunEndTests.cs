@@ -52,6 +52,34 @@ public sealed class RunEndTests
         AssertLost(w, LossReason.Stuck, "Stuck: could not move");
     }
 
+    [Theory]
+    [InlineData(90f, true)]
+    [InlineData(-90f, true)]
+    [InlineData(180f, true)]
+    [InlineData(0f, false)]
+    public void A_drone_left_lying_on_its_side_or_back_is_lost_as_stuck_but_one_standing_may_wait(float degrees, bool lost)
+    {
+        using var w = new CourseFlight(GameScene, "1");
+        var start = w.Drone.Transform.Position;
+        var pad = CourseFlight.Tagged(Course("1"), "Finish")[0].Transform.Position;
+
+        // On the grass between the pads, well clear of the finish pad.
+        Launch(w, new Vector3((start.X + pad.X) / 2f, start.Y, 0f), degrees, Vector3.Zero);
+        w.Host.RunFor(1.5f, CourseFlight.Step);
+        Assert.Empty(w.Events);
+        w.Host.RunFor(3f, CourseFlight.Step);
+
+        if (lost)
+        {
+            AssertLost(w, LossReason.Stuck, "Stuck: could not move");
+        }
+        else
+        {
+            Assert.Empty(w.Events);
+            Assert.True(w.Drone.engineOn);
+        }
+    }
+
     public static TheoryData<string, string, int, string> Losses => new()
     {
         { "deadly", "5", 0, "Hit a deadly object" },

@@ -12,12 +12,13 @@ public sealed class FlightWorld : IDisposable
 {
     public const float Step = 0.02f;
 
+    private readonly TempFolder _folder = new("rotorun-flight-");
     private readonly string _root;
 
     public FlightWorld(string extraObjects = "", Vector3? start = null, bool reset = true)
     {
         Fx = new HostFixture();
-        _root = Path.Combine(Path.GetTempPath(), "rotorun-flight-" + Guid.NewGuid().ToString("N"));
+        _root = _folder.Path;
         var assets = AssetPaths.FindAssetsRoot();
         FolderCopy.Files(Path.Combine(assets, "prefabs"), Path.Combine(_root, "prefabs"));
         FolderCopy.Files(Path.Combine(assets, "materials"), Path.Combine(_root, "materials"));
@@ -88,13 +89,7 @@ public sealed class FlightWorld : IDisposable
     public void Dispose()
     {
         Fx.Dispose();
-        try
-        {
-            Directory.Delete(_root, true);
-        }
-        catch (IOException)
-        {
-        }
+        _folder.Dispose();
     }
 
     private static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -12,15 +12,15 @@ public sealed class FirstTimeListenerTests : IDisposable
             "children": [ { "name": "Welcome", "active": false } ] } ] }
         """;
 
-    private readonly string _assets = Path.Combine(Path.GetTempPath(), "rotorun-first-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("rotorun-first-");
 
     public FirstTimeListenerTests()
     {
-        Directory.CreateDirectory(Path.Combine(_assets, "scenes"));
-        File.WriteAllText(Path.Combine(_assets, "scenes", "welcome.scene.json"), Scene);
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "scenes"));
+        File.WriteAllText(Path.Combine(_folder.Path, "scenes", "welcome.scene.json"), Scene);
     }
 
-    public void Dispose() => Directory.Delete(_assets, true);
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData(true)]
@@ -29,7 +29,7 @@ public sealed class FirstTimeListenerTests : IDisposable
     {
         // From the scene file, or the same objects made at run time, whose counter identifiers differ per launch.
         ISceneSource source = fromSceneFile
-            ? new FileSceneSource(_assets, GameAssets.CreateRegistry())
+            ? new FileSceneSource(_folder.Path, GameAssets.CreateRegistry())
             : new CodeSceneSource().Add("welcome", BuildInCode);
         var fx = new TempDataHost(source);
         try

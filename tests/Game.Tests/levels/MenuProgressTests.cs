@@ -50,7 +50,7 @@ public sealed class MenuProgressTests : IDisposable
         }
         """;
 
-    private readonly string _assets = Path.Combine(Path.GetTempPath(), "rotorun-menu-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new("rotorun-menu-");
     private TempDataHost _fx;
 
     public MenuProgressTests()
@@ -58,20 +58,20 @@ public sealed class MenuProgressTests : IDisposable
         var repository = AssetPaths.FindAssetsRoot();
         foreach (var folder in new[] { "prefabs", "materials", "localisation" })
         {
-            FolderCopy.Files(Path.Combine(repository, folder), Path.Combine(_assets, folder));
+            FolderCopy.Files(Path.Combine(repository, folder), Path.Combine(_folder.Path, folder));
         }
 
-        Directory.CreateDirectory(Path.Combine(_assets, "scenes"));
-        File.Copy(Path.Combine(repository, "scenes", "0-MENU.scene.json"), Path.Combine(_assets, "scenes", "0-MENU.scene.json"));
-        File.WriteAllText(Path.Combine(_assets, "scenes", "1-ASIL BOLUM.scene.json"), GameScene);
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "scenes"));
+        File.Copy(Path.Combine(repository, "scenes", "0-MENU.scene.json"), Path.Combine(_folder.Path, "scenes", "0-MENU.scene.json"));
+        File.WriteAllText(Path.Combine(_folder.Path, "scenes", "1-ASIL BOLUM.scene.json"), GameScene);
         LevelLoader.ShowBanner = false;
-        _fx = new TempDataHost(new FileSceneSource(_assets, GameAssets.CreateRegistry()));
+        _fx = new TempDataHost(new FileSceneSource(_folder.Path, GameAssets.CreateRegistry()));
     }
 
     public void Dispose()
     {
         _fx.Dispose();
-        Directory.Delete(_assets, true);
+        _folder.Dispose();
     }
 
     [Fact]

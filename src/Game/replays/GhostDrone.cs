@@ -1,0 +1,234 @@
+using System.Numerics;
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>
+/// A see-through drone that flies the level's best run in step with the live run's clock. It has
+/// no body and no collider, so nothing can touch it and no rule counts it. At each checkpoint and
+/// at the finish the time gap to the best run is shown beside the timer.
+/// </summary>
+public class GhostDrone : GameEventListener
+{
+    public float opacity = 0.35f;
+
+    /// <summary>The gap text; one is made beside the timer when the scene gives none.</summary>
+    public Text? gapText;
+
+    private readonly List<Gate> _gates = new();
+    private GameObject? _body;
+    private ReplayFile? _best;
+    // Every recorded reset starts a new sample list: that is how a new run is told from the last.
+    private List<DroneRecord>? _runRecord;
+    private bool _running;
+    private int _index;
+
+    /// <summary>True while the ghost is shown.</summary>
+    public bool IsShown => _body is { ActiveSelf: true };
+
+    /// <summary>The see-through copy of the drone, once made.</summary>
+    public GameObject? Body => _body;
+
+    /// <summary>The run being raced, or none.</summary>
+    public ReplayFile? BestRun => _running ? _best : null;
+
+    public override void OnFire(string name)
+    {
+        // The timer has stopped on the run's time when "Win" is fired.
+        if (name == "Win" && _running && _best is not null && DroneTimer.instance is { } timer)
+        {
+            ShowGap(timer.LastScore - _best.RunTime);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var drone = DroneController.ActiveDroneController;
+        if (EngineObject.IsMissing(drone) || !drone.isRecording || ReplayViewer.IsWatching)
+        {
+            _running = false;
+            _runRecord = null;
+            Hide();
+            return;
+        }
+
+        if (!ReferenceEquals(drone.lastRecord, _runRecord))
+        {
+            BeginRun(drone);
+        }
+
+        if (_best is null)
+        {
+            Hide();
+            return;
+        }
+
+        var t = Time.SinceStart - drone.lastResetTime;
+        var body = _body ??= MakeBody(drone);
+        (body.Transform.Position, body.Transform.Rotation) = RecordingPlayhead.PoseAt(_best.Samples, t, ref _index);
+        body.SetActive(true);
+        PassGates(drone.Transform.Position, t);
+    }
+
+    private void BeginRun(DroneController drone)
+    {
+        _runRecord = drone.lastRecord;
+        _running = true;
+        _index = 0;
+        _gates.Clear();
+        SetGapText(string.Empty);
+        _best = LoadBest();
+        if (_best is null)
+        {
+            return;
+        }
+
+        foreach (var gate in GameObject.FindObjectsOfType<CheckPoint>())
+        {
+            var at = FirstInside(gate.Transform);
+            if (at >= 0f)
+            {
+                _gates.Add(new Gate(gate.Transform, at));
+            }
+        }
+    }
+
+    private static ReplayFile? LoadBest()
+    {
+        if (!GhostSetting.IsOn)
+        {
+            return null;
+        }
+
+        var level = Preferences.GetString("LoadingLevel", string.Empty);
+
+        // The first course teaches the controls alone until it has been won once.
+        if (level.Length == 0 || (level == GameConfigs.Levels[0] && Database.Instance.GetLevelScore(level) == float.MaxValue))
+        {
+            return null;
+        }
+
+        return ReplayStore.ForCurrentHost()?.ReadBest(level);
+    }
+
+    /// <summary>When the best run first had its centre inside a checkpoint, or −1 if it never did.</summary>
+    private float FirstInside(Transform gate)
+    {
+        foreach (var s in _best!.Samples)
+        {
+            if (Inside(gate, s.position))
+            {
+                return s.time;
+            }
+        }
+
+        return -1f;
+    }
+
+    private void PassGates(Vector3 position, float t)
+    {
+        for (var i = 0; i < _gates.Count; i++)
+        {
+            var gate = _gates[i];
+            if (!gate.Passed && Inside(gate.At, position))
+            {
+                _gates[i] = gate with { Passed = true };
+                ShowGap(t - gate.BestTime);
+            }
+        }
+    }
+
+    private static bool Inside(Transform gate, Vector3 position)
+    {
+        var local = gate.InverseTransformPoint(position);
+        return MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Y) <= 0.5f && MathF.Abs(local.Z) <= 0.5f;
+    }
+
+    private void ShowGap(float seconds)
+    {
+        var text = SetGapText(TimeGap.Format(seconds));
+        if (text is not null)
+        {
+            text.Color = seconds <= 0f ? new Color(0.45f, 0.92f, 0.45f) : new Color(1f, 0.68f, 0.25f);
+        }
+    }
+
+    private Text? SetGapText(string content)
+    {
+        gapText ??= MakeGapText();
+        if (gapText is not null)
+        {
+            gapText.Content = content;
+        }
+
+        return gapText;
+    }
+
+    /// <summary>A text just right of the timer, on the timer's canvas.</summary>
+    private static Text? MakeGapText()
+    {
+        var timer = DroneTimer.TimerText;
+        var place = timer?.GameObject.GetComponent<RectTransform>();
+        if (timer is null || place is null)
+        {
+            return null;
+        }
+
+        var obj = new GameObject("Time Gap");
+        obj.Transform.SetParent(timer.Transform.Parent, false);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = place.AnchorMin;
+        rect.AnchorMax = place.AnchorMax;
+        rect.Pivot = new Vector2(0f, place.Pivot.Y);
+        rect.AnchoredPosition = place.AnchoredPosition + new Vector2((place.SizeDelta.X * (1f - place.Pivot.X)) + 12f, 6f);
+        rect.SizeDelta = new Vector2(140f, place.SizeDelta.Y - 12f);
+        var text = obj.AddComponent<Text>();
+        text.FontSize = 28;
+        text.Bold = true;
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A copy of what the drone shows — its meshes, in see-through materials — and nothing else.</summary>
+    private GameObject MakeBody(DroneController drone)
+    {
+        var body = Copy(drone.Transform, Transform);
+        body.Name = "Ghost Drone";
+        return body;
+    }
+
+    private GameObject Copy(Transform source, Transform parent)
+    {
+        var copy = new GameObject(source.GameObject.Name);
+        copy.Transform.SetParent(parent, false);
+        copy.Transform.LocalPosition = source.LocalPosition;
+        copy.Transform.LocalRotation = source.LocalRotation;
+        copy.Transform.LocalScale = source.LocalScale;
+        if (source.GameObject.GetComponent<MeshRenderer>() is { Mesh: not null } renderer)
+        {
+            var shown = copy.AddComponent<MeshRenderer>();
+            shown.Mesh = renderer.Mesh;
+            var c = renderer.RenderMaterial?.Color ?? Color.White;
+            shown.Material = new Material(renderer.RenderMaterial ?? new Material())
+            {
+                Name = "Ghost",
+                Color = new Color((c.R * 0.5f) + 0.3f, (c.G * 0.5f) + 0.4f, (c.B * 0.5f) + 0.5f, opacity),
+            };
+        }
+
+        foreach (var child in source.Children)
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                Copy(child, copy.Transform);
+            }
+        }
+
+        return copy;
+    }
+
+    private void Hide() => _body?.SetActive(false);
+
+    private readonly record struct Gate(Transform At, float BestTime, bool Passed = false);
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>
+/// A level's details in the menu: its five best times with their dates, "Watch best run" and the
+/// last won runs, each opening the replay viewer. Built when shown, from what the data folder holds.
+/// </summary>
+public class LevelRunsPanel : Component
+{
+    public const int SortOrder = 800;
+
+    private GameObject? _panel;
+
+    /// <summary>The level shown, or none while closed.</summary>
+    [NonSerializedState]
+    public string? Level { get; private set; }
+
+    /// <summary>The top times shown, best first.</summary>
+    [NonSerializedState]
+    public IReadOnlyList<TopTime> TopTimes { get; private set; } = [];
+
+    /// <summary>The last won runs listed, newest first.</summary>
+    [NonSerializedState]
+    public IReadOnlyList<ReplayFile> LastRuns { get; private set; } = [];
+
+    [NonSerializedState]
+    public ReplayFile? BestRun { get; private set; }
+
+    /// <summary>The panel's root, while open.</summary>
+    public GameObject? Panel => _panel;
+
+    /// <summary>A date as the lists show it, in the player's local time.</summary>
+    public static string DateText(DateTime utc) => utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+
+    public void Show(string level)
+    {
+        Close();
+        Level = level;
+        var store = ReplayStore.ForCurrentHost();
+        TopTimes = TopTimesStore.ForCurrentHost()?.Of(level) ?? [];
+        BestRun = store?.ReadBest(level);
+        LastRuns = store?.ReadLastRuns(level).Select(r => r.Run).ToArray() ?? [];
+        Build(level);
+    }
+
+    public void Close()
+    {
+        if (_panel is not null && !_panel.IsDestroyed)
+        {
+            Destroy(_panel);
+        }
+
+        _panel = null;
+        Level = null;
+    }
+
+    /// <summary>Opens the replay viewer on a run: its level is loaded and the viewer plays it.</summary>
+    public static void Watch(ReplayFile run)
+    {
+        ReplayViewer.Requested = run;
+        if (GameObject.FindObjectsOfType<LevelLoader>().FirstOrDefault() is { } loader)
+        {
+            loader.OpenLevel(run.Level);
+            return;
+        }
+
+        Preferences.SetString("LoadingLevel", run.Level);
+        SceneManager.LoadScene(LevelLoader.GameScene);
+    }
+
+    private void Build(string level)
+    {
+        var root = PanelKit.Canvas("Level Runs", SortOrder, Transform);
+        _panel = root;
+
+        // A dark veil keeps the menu's buttons underneath from being pressed.
+        var veil = PanelKit.Box(root, "Veil", Vector2.Zero, 0f, 0f, 0f, 0f, new Color(0f, 0f, 0f, 0.6f));
+        PanelKit.Stretch(veil.GetComponent<RectTransform>()!, Vector2.Zero, Vector2.One);
+        var panel = PanelKit.Box(root, "Panel", new Vector2(0.5f, 0.5f), -460f, -300f, 920f, 600f, PanelKit.Panel);
+        PanelKit.Label(panel, "Title", $"{GameTexts.Translate("Level")} {level}", 38, Vector2.Zero, 30f, 18f, 600f, 56f, bold: true);
+        PanelKit.Button(panel, "Close", GameTexts.Translate("Close"), new Vector2(1f, 0f), -166f, 16f, 150f, 54f, new Color(0.72f, 0.26f, 0.23f), Close);
+
+        PanelKit.Label(panel, "Top Times Heading", GameTexts.Translate("Top times"), 26, Vector2.Zero, 30f, 96f, 400f, 40f, bold: true).Color = PanelKit.Gold;
+        var top = TopTimes.Count == 0
+            ? GameTexts.Translate("No time yet")
+            : string.Join("\n", TopTimes.Select((t, i) => $"{i + 1}.  {DroneTimer.TimeToString(t.Time)}   {DateText(t.Date)}"));
+        PanelKit.Label(panel, "Top Times", top, 22, Vector2.Zero, 30f, 140f, 400f, 200f, TextAlignment.UpperLeft);
+
+        var watch = PanelKit.Button(panel, "Watch Best", GameTexts.Translate("Watch best run"), Vector2.Zero, 30f, 380f, 400f, 60f, PanelKit.Green, () => Watch(BestRun!));
+        watch.Interactable = BestRun is not null;
+
+        PanelKit.Label(panel, "Last Runs Heading", GameTexts.Translate("Last won runs"), 26, Vector2.Zero, 470f, 96f, 420f, 40f, bold: true).Color = PanelKit.Gold;
+        if (LastRuns.Count == 0)
+        {
+            PanelKit.Label(panel, "No Runs", GameTexts.Translate("No run yet"), 22, Vector2.Zero, 470f, 140f, 420f, 40f);
+        }
+
+        for (var i = 0; i < LastRuns.Count; i++)
+        {
+            var run = LastRuns[i];
+            PanelKit.Button(panel, $"Run {i + 1}", $"{DroneTimer.TimeToString(run.RunTime)}   {DateText(run.RecordedAt)}", Vector2.Zero, 470f, 140f + (i * 44f), 420f, 38f, PanelKit.Blue, () => Watch(run));
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>
+/// Plays a kept run in the game scene with the follow camera: pause, restart, half, normal and
+/// double speed, and back to the menu. The menu chooses the run (<see cref="Requested"/>) and
+/// opens its level; the viewer takes it when the scene starts. Keys: Space pauses, R restarts,
+/// 1 / 2 / 3 pick ½× / 1× / 2×, Esc goes back.
+/// </summary>
+public class ReplayViewer : Component
+{
+    public const int SortOrder = 900;
+
+    /// <summary>The run to watch in the next game scene; taken (and cleared) by that scene's viewer.</summary>
+    public static ReplayFile? Requested { get; set; }
+
+    private static ReplayViewer? s_watching;
+
+    private ReplayFile? _run;
+    private bool _pending;
+    private GameObject? _hud;
+    private Text? _state;
+    private Text? _pauseLabel;
+
+    /// <summary>True while a kept run is watched in this game; the ghost and the run's own keys stand aside.</summary>
+    public static bool IsWatching => s_watching is { IsDestroyed: false } viewer && viewer._run is not null && GameHost.HasCurrent && viewer.Host == GameHost.Current;
+
+    /// <summary>The playback speed: 0.5, 1 or 2.</summary>
+    [NonSerializedState]
+    public float Speed { get; private set; } = 1f;
+
+    [NonSerializedState]
+    public bool Paused { get; private set; }
+
+    /// <summary>The run being watched, or none.</summary>
+    public ReplayFile? Watched => _run;
+
+    private GameHost? Host { get; set; }
+
+    public void TogglePause()
+    {
+        Paused = !Paused;
+        Apply();
+    }
+
+    public void Restart()
+    {
+        if (_run is null || DroneController.ActiveDroneController is not { } drone)
+        {
+            return;
+        }
+
+        drone.PlayRecording([.. _run.Samples], _run.RunTime);
+        Paused = false;
+        Apply();
+    }
+
+    public void SetSpeed(float speed)
+    {
+        Speed = Math.Clamp(speed, 0.5f, 2f);
+        Paused = false;
+        Apply();
+    }
+
+    public void Back()
+    {
+        Stop();
+        SceneManager.LoadScene(GameConfigs.MainMenuScene);
+    }
+
+    protected override void Start()
+    {
+        if (Requested is null)
+        {
+            return;
+        }
+
+        _run = Requested;
+        Requested = null;
+        _pending = true;
+        Host = GameHost.Current;
+        s_watching = this;
+        Log.Info($"Watching a replay of level {_run.Level}: {DroneTimer.TimeToString(_run.RunTime)}");
+        BuildHud();
+    }
+
+    protected override void Update()
+    {
+        if (_run is null)
+        {
+            return;
+        }
+
+        if (_pending && DroneController.ActiveDroneController is not null)
+        {
+            _pending = false;
+            Restart();
+        }
+
+        // The unscaled keys still answer while paused.
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Back();
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.Space))
+        {
+            TogglePause();
+        }
+        else if (Input.GetKeyDown(KeyCode.R))
+        {
+            Restart();
+        }
+        else if (Input.GetKeyDown(KeyCode.Alpha1))
+        {
+            SetSpeed(0.5f);
+        }
+        else if (Input.GetKeyDown(KeyCode.Alpha2))
+        {
+            SetSpeed(1f);
+        }
+        else if (Input.GetKeyDown(KeyCode.Alpha3))
+        {
+            SetSpeed(2f);
+        }
+    }
+
+    protected override void OnDestroy() => Stop();
+
+    private void Stop()
+    {
+        if (s_watching == this)
+        {
+            s_watching = null;
+            Time.TimeScale = 1f;
+        }
+    }
+
+    private void Apply()
+    {
+        Time.TimeScale = Paused ? 0f : Speed;
+        if (_pauseLabel is not null)
+        {
+            _pauseLabel.Content = GameTexts.Translate(Paused ? "Play" : "Pause");
+        }
+
+        if (_state is not null && _run is not null)
+        {
+            var speed = Speed == 0.5f ? "\u00bd\u00d7" : Speed.ToString("0", CultureInfo.InvariantCulture) + "\u00d7";
+            _state.Content = $"{GameTexts.Translate("Replay")}  {DroneTimer.TimeToString(_run.RunTime)}  {_run.RecordedAt.ToLocalTime():yyyy-MM-dd HH:mm}   {(Paused ? GameTexts.Translate("Paused") : speed)}";
+        }
+    }
+
+    private void BuildHud()
+    {
+        _hud = PanelKit.Canvas("Replay Viewer", SortOrder, Transform);
+        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 1f), -540f, -118f, 1080f, 100f, PanelKit.Panel);
+        _state = PanelKit.Label(bar, "State", string.Empty, 24, Vector2.Zero, 20f, 6f, 1040f, 36f, TextAlignment.MiddleCenter, bold: true);
+        var buttons = new (string Name, string Label, Action Click)[]
+        {
+            ("Pause", "Pause", TogglePause),
+            ("Restart", "Restart", Restart),
+            ("Half", "\u00bd\u00d7", () => SetSpeed(0.5f)),
+            ("Normal", "1\u00d7", () => SetSpeed(1f)),
+            ("Double", "2\u00d7", () => SetSpeed(2f)),
+            ("Back", "Back", Back),
+        };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, click) = buttons[i];
+            var b = PanelKit.Button(bar, name, GameTexts.Translate(label), Vector2.Zero, 20f + (i * 175f), 46f, 160f, 46f, name == "Back" ? PanelKit.Grey : PanelKit.Blue, click);
+            if (name == "Pause")
+            {
+                _pauseLabel = b.GetComponentInChildren<Text>();
+            }
+        }
+
+        Apply();
+    }
+}

@@ -1,0 +1,44 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>What a win leaves in the data folder: the run as a replay file and its time among the level's top times.</summary>
+public static class WonRuns
+{
+    /// <summary>
+    /// Keeps a won run. <paramref name="previousBest"/> is the level's best time before this run.
+    /// A failure to write is logged; it never ends the win.
+    /// </summary>
+    public static void Keep(string level, float runTime, float previousBest, IReadOnlyList<DroneRecord> samples, float droneScale)
+    {
+        if (level.Length == 0 || samples.Count == 0 || ReplayStore.ForCurrentHost() is not { } store)
+        {
+            return;
+        }
+
+        var now = GameHost.Current.Clock.UtcNow;
+        try
+        {
+            var run = new ReplayFile(level, runTime, now, FrameRate(samples), droneScale, [.. samples]);
+            var best = store.Keep(run, previousBest);
+            TopTimesStore.ForCurrentHost()?.Add(level, new TopTime(runTime, now));
+            Log.Info(best ? $"Replay kept as the best run of level {level}" : $"Replay kept among the last runs of level {level}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The run of level {level} could not be kept in {store.Folder}: {e.Message}");
+        }
+    }
+
+    /// <summary>Samples per second over the run; a one-sample run counts as the game's own frame rate.</summary>
+    private static float FrameRate(IReadOnlyList<DroneRecord> samples)
+    {
+        var span = samples[^1].time - samples[0].time;
+        if (samples.Count >= 2 && span > 0f)
+        {
+            return (samples.Count - 1) / span;
+        }
+
+        return Math.Max(GameHost.Current.TargetFrameRate, 1);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Rotorun.Engine;
+using Rotorun.Game.Tests.Course;
+
+namespace Rotorun.Game.Tests.Replays;
+
+public sealed class GhostTests
+{
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_ghost_flies_the_best_run_blended_between_its_samples_at_the_run_time_of_any_frame_rate(int fps)
+    {
+        using var race = new GhostRace("2");
+        var best = race.Best!;
+        Assert.False(race.Ghost.IsShown);
+
+        race.NewRun();
+        var drone = race.World.Drone;
+        var between = 0;
+        var frames = (int)((best.RunTime + 0.5f) * fps);
+        for (var f = 0; f < frames; f++)
+        {
+            race.World.Host.RunFrame(1f / fps);
+            var t = race.World.Host.Time.SinceStart - drone.lastResetTime;
+            var (position, rotation) = Expected(best.Samples, t);
+            Assert.True(race.Ghost.IsShown);
+            var body = race.Ghost.Body!.Transform;
+            Assert.True(Vector3.Distance(position, body.Position) < 1e-4f, $"at {t} s the ghost is at {body.Position}, the best run at {position}");
+            Assert.True(MathF.Abs(Quaternion.Dot(rotation, body.Rotation)) > 0.99999f, $"at {t} s the ghost is turned {body.Rotation}, the best run {rotation}");
+            between += best.Samples.Any(s => s.position == body.Position) ? 0 : 1;
+        }
+
+        // At its end it stops where the best run ended.
+        Assert.Equal(best.Samples[^1].position, race.Ghost.Body!.Transform.Position);
+        Assert.True(between > frames / 3, $"only {between} of {frames} frames fell between samples");
+    }
+
+    [Fact]
+    public void The_ghost_touches_nothing_and_a_run_beside_it_ends_exactly_as_one_without_it()
+    {
+        var withGhost = SecondRun(ghost: true);
+        var without = SecondRun(ghost: false);
+        Assert.Equal(without, withGhost);
+    }
+
+    [Fact]
+    public void The_gap_to_the_best_run_is_shown_at_each_checkpoint_and_at_the_finish()
+    {
+        using var race = new GhostRace("6");
+        var best = race.Best!;
+        race.NewRun();
+        race.World.Host.RunFor(0.5f, CourseFlight.Step);
+        Assert.Equal(string.Empty, race.Ghost.gapText!.Content);
+
+        var gaps = new List<string> { string.Empty };
+        var pilot = new Pilot(race.World.Host, race.World.Drone, CourseFlight.RouteOf(race.Course));
+        for (var f = 0; f < 3000 && race.World.Events.Count == 0; f++)
+        {
+            pilot.Steer(CourseFlight.Step);
+            race.World.Host.RunFrame(CourseFlight.Step);
+            if (gaps.LastOrDefault() != race.Ghost.gapText.Content)
+            {
+                gaps.Add(race.Ghost.gapText.Content);
+            }
+        }
+
+        // Half a second late at the gate; the finish gap is the difference of the two run times.
+        Assert.Equal(["Win"], race.World.Events);
+        Assert.Equal(3, gaps.Count);
+        Assert.StartsWith("+", gaps[1]);
+        Assert.InRange(float.Parse(gaps[1], System.Globalization.CultureInfo.InvariantCulture), 0.45f, 0.55f);
+        Assert.Equal(TimeGap.Format(DroneTimer.instance!.LastScore - best.RunTime), gaps[2]);
+    }
+
+    [Theory]
+    [InlineData("1", false, true, false)]
+    [InlineData("1", true, true, true)]
+    [InlineData("2", false, true, true)]
+    [InlineData("2", false, false, false)]
+    public void The_ghost_is_off_when_the_setting_says_so_and_in_course_1_until_it_was_won(string level, bool won, bool setting, bool shown)
+    {
+        using var race = new GhostRace(level, winFirst: false);
+        var store = new ReplayStore(race.Folder);
+        store.Keep(KeptRuns.Run(level, 3f, HostFixture.Noon, count: 30), float.MaxValue);
+        if (won)
+        {
+            Database.Instance.SetLevelScore(level, 3f);
+        }
+
+        GhostSetting.IsOn = setting;
+        race.NewRun();
+        race.World.Host.RunFrames(3, CourseFlight.Step);
+        Assert.Equal(shown, race.Ghost.IsShown);
+    }
+
+    [Theory]
+    [InlineData(-0.17f, "\u22120.17")]
+    [InlineData(0.42f, "+0.42")]
+    [InlineData(0f, "+0.00")]
+    [InlineData(-0.004f, "+0.00")]
+    [InlineData(75.256f, "+75.26")]
+    public void A_gap_is_written_with_its_sign_and_hundredths(float seconds, string text)
+        => Assert.Equal(text, TimeGap.Format(seconds));
+
+    private static (string Events, float Time, Vector3 At) SecondRun(bool ghost)
+    {
+        using var race = new GhostRace("2");
+        GhostSetting.IsOn = ghost;
+        race.NewRun();
+        var shown = false;
+        var pilot = new Pilot(race.World.Host, race.World.Drone, CourseFlight.RouteOf(race.Course));
+        for (var f = 0; f < 3000 && race.World.Events.Count == 0; f++)
+        {
+            pilot.Steer(CourseFlight.Step);
+            race.World.Host.RunFrame(CourseFlight.Step);
+            shown |= race.Ghost.IsShown;
+        }
+
+        Assert.Equal(ghost, shown);
+        if (race.Ghost.Body is { } body)
+        {
+            Assert.Empty(body.GetComponentsInChildren<Collider>());
+            Assert.Empty(body.GetComponentsInChildren<RigidBody>());
+        }
+
+        return (string.Join(",", race.World.Events), DroneTimer.instance!.LastScore, race.World.Drone.lastRecord[^1].position);
+    }
+
+    private static (Vector3, Quaternion) Expected(DroneRecord[] samples, float t)
+    {
+        if (t < samples[0].time)
+        {
+            return (samples[0].position, samples[0].rotation);
+        }
+
+        var i = Array.FindLastIndex(samples, s => s.time <= t);
+        if (i == samples.Length - 1)
+        {
+            return (samples[i].position, samples[i].rotation);
+        }
+
+        var d = (t - samples[i].time) / (samples[i + 1].time - samples[i].time);
+        return (Vector3.Lerp(samples[i].position, samples[i + 1].position, d), Quaternion.Normalize(Quaternion.Lerp(samples[i].rotation, samples[i + 1].rotation, d)));
+    }
+}

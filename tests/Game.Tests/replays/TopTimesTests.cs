@@ -1,0 +1,41 @@
+namespace Rotorun.Game.Tests.Replays;
+
+public sealed class TopTimesTests
+{
+    private static readonly DateTime Day = HostFixture.Noon;
+
+    [Fact]
+    public void The_top_five_are_ordered_with_ties_in_the_order_they_were_flown_and_survive_a_restart()
+    {
+        using var kept = new KeptRuns();
+        var store = new TopTimesStore(kept.Folder, kept.Clock);
+        float[] flown = [5f, 3f, 4f, 3f, 6f, 2f, 3f, 9f];
+        for (var i = 0; i < flown.Length; i++)
+        {
+            store.Add("3", new TopTime(flown[i], Day.AddMinutes(i)));
+        }
+
+        store.Add("4", new TopTime(1f, Day));
+
+        var top = new TopTimesStore(kept.Folder, kept.Clock).Of("3");
+        Assert.Equal([(2f, 5), (3f, 1), (3f, 3), (3f, 6), (4f, 2)], top.Select(t => (t.Time, (int)(t.Date - Day).TotalMinutes)));
+        Assert.Single(store.Of("4"));
+        Assert.Empty(store.Of("5"));
+    }
+
+    [Fact]
+    public void An_unreadable_table_is_moved_aside_with_a_log_line_and_the_table_starts_again()
+    {
+        using var kept = new KeptRuns();
+        var store = new TopTimesStore(kept.Folder, kept.Clock);
+        Directory.CreateDirectory(Path.GetDirectoryName(store.FilePath)!);
+        File.WriteAllText(store.FilePath, "{ \"version\": 1, \"levels\": { \"3\": [ { \"time\": \"fast\" } ] } }");
+
+        Assert.Empty(store.Of("3"));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(store.FilePath)!, "top-times.json.unreadable-*"));
+        Assert.Contains("fast", File.ReadAllText(aside));
+        Assert.Contains(kept.Errors, e => e.Contains(store.FilePath, StringComparison.Ordinal) && e.Contains("entry 1", StringComparison.Ordinal));
+        Assert.True(store.Add("3", new TopTime(7f, Day)));
+        Assert.Equal([7f], store.Of("3").Select(t => t.Time));
+    }
+}
