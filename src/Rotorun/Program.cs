@@ -3,5 +3,9 @@ namespace Rotorun;
 internal static class Program
 {
     private static int Main(string[] args)
-        => RotorunCommandLine.Build(GameLauncher.Play, SceneCheck.Run).Parse(args).Invoke();
+    {
+        var root = RotorunCommandLine.Build(GameLauncher.Play, SceneCheck.Run);
+        root.Subcommands.Add(SimulateCommand.Create());
+        return root.Parse(args).Invoke();
+    }
 }
