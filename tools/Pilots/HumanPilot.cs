@@ -49,7 +49,7 @@ public sealed class HumanPilot
         }
 
         var (seenAt, seen, since) = _sight.Peek();
-        if (_clock - seenAt >= ReactionTime - 1e-4f && MayChange())
+        if (_clock - seenAt >= ReactionTime - 1e-4f)
         {
             // Where it must be by now, after the presses made since it was seen.
             var now = seen;
@@ -59,7 +59,7 @@ public sealed class HumanPilot
             }
 
             var want = _route.Wants(now, frameTime);
-            var next = want.Landed ? (false, false) : Best(now, want.Velocity);
+            var next = !MayChange() ? Keys : want.Landed ? (false, false) : Best(now, want.Velocity);
             if (next != Keys)
             {
                 Keys = next;

@@ -21,6 +21,7 @@ public sealed class Pilot
     private int _next;
     private float _held;
     private float _duty;
+    private float _clock;
 
     public Pilot(GameHost host, DroneController drone, IReadOnlyList<RoutePoint> route)
     {
@@ -94,6 +95,7 @@ public sealed class Pilot
     /// </summary>
     public (Vector2 Velocity, bool Landed) Wants(Seen seen, float frameTime)
     {
+        _clock += frameTime;
         var p = seen.Position;
         var v = seen.Velocity;
         var point = _route[_next];
@@ -102,7 +104,7 @@ public sealed class Pilot
         if (!landing && error.Length() < point.Radius)
         {
             _held += frameTime;
-            if (_held >= point.Hold)
+            if (_held >= point.Hold && point.Open(_clock))
             {
                 _next++;
                 _held = 0;

@@ -6,7 +6,7 @@ namespace Rotorun.SceneBuilder;
 /// One course in the drone's plane (z = 0): ground, pads and obstacles placed from the course's
 /// own prefabs. Heights are surfaces: an element "on" y stands on a surface at that height.
 /// </summary>
-internal sealed class Course
+internal sealed partial class Course
 {
     /// <summary>How far the drone's origin sits above the start pad's top (its collider reaches 0.12 below it).</summary>
     public const double SpawnAboveTop = 0.125;

@@ -22,6 +22,27 @@ public sealed class AuthorRunTests
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void Author_times_rise_through_the_catalogue_and_the_last_course_takes_at_most_twice_the_one_before()
+    {
+        var assets = AssetPaths.FindAssetsRoot();
+        var times = GameConfigs.Levels.Select(l => StoredAuthorTime(assets, l)).ToList();
+
+        Assert.All(times.Zip(times.Skip(1)), t => Assert.True(t.Second > t.First, $"{t.First} then {t.Second}"));
+        Assert.InRange(times[^1], times[^2], 2 * times[^2]);
+    }
+
+    [Fact]
+    public void The_first_courses_keys_do_not_win_the_second()
+    {
+        var assets = AssetPaths.FindAssetsRoot();
+        var file = Path.Combine(assets, RunSimulator.AuthorRunFile("1"));
+
+        var outcome = RunSimulator.Play(assets, "2", KeyRun.Parse(File.ReadAllText(file), file), 50);
+
+        Assert.NotEqual(RunOutcome.Won, outcome.Result);
+    }
+
     private static double StoredAuthorTime(string assets, string level) =>
         File.ReadAllLines(Path.Combine(assets, "runs", "author-times.txt"))
             .Where(l => !l.StartsWith('#'))
