@@ -6,9 +6,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "flight")
+        switch (args.FirstOrDefault())
         {
-            return FlightAllocation.Run(args[1..]);
+            case "flight":
+                return FlightAllocation.Run(args[1..]);
+            case "startup":
+                return StartupBenchmark.Run(args[1..]);
         }
 
         if (args.Length > 0 && args[0] == "retry")

@@ -28,6 +28,7 @@ public class ReplayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        GameTypes.Register();
         _run = SixtySecondRun();
         _withGhost = FlyingHost(ghost: true);
         _withoutGhost = FlyingHost(ghost: false);
@@ -100,9 +101,11 @@ public class ReplayBenchmarks
         host.Input.SetKey(KeyCode.D, true);
         host.RunFrames(120, Frame);
         var shown = GameObject.FindObjectsOfType<GhostDrone>()[0].IsShown;
-        if (shown != ghost)
+        var drone = DroneController.ActiveDroneController!;
+        var start = GameObject.FindWithTag("Start")!.Transform.Position;
+        if (shown != ghost || !drone.engineOn || !drone.isRecording || drone.Transform.Position.Y < start.Y + 1f)
         {
-            throw new InvalidOperationException($"the ghost should {(ghost ? string.Empty : "not ")}be shown");
+            throw new InvalidOperationException($"not a run in flight: ghost shown {shown}, engine {drone.engineOn}, drone at {drone.Transform.Position}, start {start}");
         }
 
         return host;

@@ -43,7 +43,6 @@ internal static class GameLauncher
             return 2;
         }
 
-        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder, BackgroundSaves = true, LogToConsole = true, UrlOpener = new XdgUrlOpener(), Offline = options.Offline });
         string assetsRoot;
         try
         {
@@ -55,16 +54,12 @@ internal static class GameLauncher
             return 2;
         }
 
-        SceneTypes.Register();
-        host.Scenes.Source = new FileSceneSource(assetsRoot, DemoAssets.CreateRegistry());
-        var first = options.Scene ?? (host.Scenes.Exists(MenuScene) ? MenuScene : DemoScene);
-        if (!host.Scenes.Exists(first))
-        {
-            Console.Error.WriteLine($"There is no scene named \"{first}\". Known scenes: {string.Join(", ", host.Scenes.Source.SceneNames)}");
-            return 2;
-        }
-
-        using var runner = new DesktopRunner(host, new DesktopOptions
+        // Opening the window is the longest step of start-up; the host (its preferences and log),
+        // and the scene files are made on a worker meanwhile. Nothing
+        // of the game runs there: the scene is built on this thread once the window is open.
+        var hostOptions = new GameHostOptions { DataFolder = dataFolder, BackgroundSaves = true, LogToConsole = true, UrlOpener = new XdgUrlOpener(), Offline = options.Offline };
+        var preparing = Task.Run(() => PrepareHost(hostOptions, assetsRoot, options.Scene));
+        using var runner = new DesktopRunner(new DesktopOptions
         {
             Width = options.Width,
             Height = options.Height,
@@ -75,11 +70,22 @@ internal static class GameLauncher
             FrameStats = options.FrameStats,
             FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
-        if (!runner.Open())
+        var windowOpen = runner.OpenWindow();
+        var (host, first) = preparing.GetAwaiter().GetResult();
+        using var hostInUse = host;
+        host.MakeCurrent();
+        if (!host.Scenes.Exists(first))
+        {
+            Console.Error.WriteLine($"There is no scene named \"{first}\". Known scenes: {string.Join(", ", host.Scenes.Source!.SceneNames)}");
+            return 2;
+        }
+
+        if (!windowOpen)
         {
             return 2;
         }
 
+        runner.Attach(host);
         try
         {
             host.LoadScene(first);
@@ -91,5 +97,16 @@ internal static class GameLauncher
         }
 
         return runner.Run();
+    }
+
+    private static (GameHost Host, string FirstScene) PrepareHost(GameHostOptions hostOptions, string assetsRoot, string? scene)
+    {
+        var host = new GameHost(hostOptions);
+        SceneTypes.Register();
+        var source = new FileSceneSource(assetsRoot, DemoAssets.CreateRegistry());
+        host.Scenes.Source = source;
+        var first = scene ?? (host.Scenes.Exists(MenuScene) ? MenuScene : DemoScene);
+        source.WarmUp(first);
+        return (host, first);
     }
 }

@@ -34,13 +34,14 @@ internal static class LevelButtons
         var (col, row) = (i % 5, i / 5);
         var path = $"UI/Levels/Level {level}";
         return MenuUi.Button($"Level {level}", $"Level {level}", Box.Centred((col - 2) * 170, (row * 105) - 80, 150, 85),
-                J.List(J.Call(path, "LevelLock", "Click")), font: 24)
+                J.List(J.Call(path, "LevelLock", "Click"), MenuFeedback.LockedClick(path)), font: 24)
             .With("LevelLock", new JsonObject
             {
                 ["level"] = level,
                 ["theLock"] = J.Ref(path + "/Lock"),
                 ["LevelLoadEvent"] = $"Load {level}",
             })
+            .With("LockedLevelNotice", MenuFeedback.LockedFields(path))
             .Add(Lock());
     }
 
@@ -48,10 +49,10 @@ internal static class LevelButtons
     {
         var shade = MenuUi.Stretch("Lock").Paint(J.V(0.05, 0.07, 0.1, 0.55));
         shade.Active = false;
-        // A small padlock in the corner keeps the level's name readable.
-        return shade.Add(Box.From([1, 0], -8, 6, 24, 28).Make("Padlock")
-            .Add(Box.From([0.5, 0], 0, 0, 16, 14).Make("Shackle").Paint("#9AA4AE", false)
-                .Add(Box.From([0.5, 0], 0, 4, 8, 10).Make("Hole").Paint("#0D1218", false)))
-            .Add(Box.From([0.5, 1], 0, 0, 24, 16).Make("Body").Paint("#C9D1D8", false)));
+        // The padlock sits under the level's name, clear of it in every language.
+        return shade.Add(Box.From([0.5, 1], 0, -4, 20, 24).Make("Padlock")
+            .Add(Box.From([0.5, 0], 0, 0, 14, 12).Make("Shackle").Paint("#9AA4AE", false)
+                .Add(Box.From([0.5, 0], 0, 3, 6, 9).Make("Hole").Paint("#0D1218", false)))
+            .Add(Box.From([0.5, 1], 0, 0, 20, 13).Make("Body").Paint("#C9D1D8", false)));
     }
 }

@@ -47,6 +47,7 @@ internal static class MenuScene
                 .Add(MenuBar())
                 .Add(DailyReward())
                 .Add(Settings())
+                .Add(MenuFeedback.Notice())
                 .Add(Loading()),
         ];
     }
@@ -61,25 +62,29 @@ internal static class MenuScene
     private static Node Settings()
     {
         const string path = "UI/Settings";
-        static Node RowLabel(string name, double y) => MenuUi.Label(name, name, 28, Box.From([0, 0], 40, y, 220, 60), "MiddleLeft");
+        static Node RowLabel(string name, double y) => MenuUi.Label(name, name, 28, Box.From([0, 0], 40, y, 230, 60), "MiddleLeft");
         static Box Row(double x, double y, double w) => Box.From([0, 0], x, y, w, 60);
 
-        var panel = MenuUi.Panel("Settings", 880, 420, active: false)
+        var panel = MenuUi.Panel("Settings", 880, 520, active: false)
             .Add(MenuUi.Label("Title", "Settings", 40, Box.From([0.5, 0], 0, 24, 500, 60), bold: true))
-            .Add(RowLabel("Sound", 120)).Add(RowLabel("Quality", 210)).Add(RowLabel("Language", 300))
+            .Add(RowLabel("Sound", 100)).Add(RowLabel("Quality", 332)).Add(RowLabel("Language", 420))
             // One of the two sound buttons shows at a time; the mute listener picks it from the volume.
-            .Add(MenuUi.Button("Mute", "Mute", Row(280, 120, 240), J.List(J.Call(Manager, Manager, "Mute"))))
-            .Add(MenuUi.Button("Unmute", "Unmute", Row(280, 120, 240), J.List(J.Call(Manager, Manager, "Unmute"))));
+            .Add(MenuUi.Button("Mute", "Mute", Row(284, 100, 240), J.List(J.Call(Manager, Manager, "Mute"))))
+            .Add(MenuUi.Button("Unmute", "Unmute", Row(284, 100, 240), J.List(J.Call(Manager, Manager, "Unmute"))))
+            .Add(MenuFeedback.VolumeRow("Master", "Master volume", effects: false, 176, path))
+            .Add(MenuFeedback.VolumeRow("Effects", "Effects volume", effects: true, 252, path));
         for (var k = 0; k < Qualities.Length; k++)
         {
             var (label, index) = Qualities[k];
-            panel.Add(MenuUi.Button(label, label, Row(280 + (k * 190), 210, 170), J.List(J.Call(Manager, Manager, "SetQuality", index, "int"))));
+            var button = MenuUi.Button(label, label, Row(284 + (k * 190), 332, 170), J.List(J.Call(Manager, Manager, "SetQuality", index, "int")));
+            panel.Add(MenuFeedback.Marked(button, $"{path}/{label}", "Quality", index));
         }
 
         for (var k = 0; k < Languages.Length; k++)
         {
             var (label, index) = Languages[k];
-            panel.Add(MenuUi.Button(label, label, Row(280 + (k * 190), 300, 170), J.List(J.Call("Language", "Dil", "SetLang", index, "int")), font: 22));
+            var button = MenuUi.Button(label, label, Row(284 + (k * 190), 420, 170), J.List(J.Call("Language", "Dil", "SetLang", index, "int")), font: 22);
+            panel.Add(MenuFeedback.Marked(button, $"{path}/{label}", "Language", index));
         }
 
         return ReplayScenes.WithGhostSetting(panel, path).Add(MenuUi.Close(path));
@@ -89,21 +94,22 @@ internal static class MenuScene
     {
         const string path = "UI/Daily Reward";
         var days = Enumerable.Range(1, 5).ToArray();
-        var panel = MenuUi.Panel("Daily Reward", 880, 340)
+        var panel = MenuUi.Panel("Daily Reward", 880, 380)
             .With("DailyRewardSystem", new JsonObject
             {
                 ["day1_reward"] = 25, ["day2_reward"] = 50, ["day3_reward"] = 75, ["day4_reward"] = 100, ["big_reward"] = "Golden propellers",
                 ["buttons"] = J.List([.. days.Select(d => (JsonNode)J.Ref($"{path}/Day {d}", "Button"))]),
             })
             .Add(MenuUi.Label("Title", "Daily reward", 40, Box.From([0.5, 0], 0, 24, 600, 60), bold: true));
+        panel.Add(MenuFeedback.DailyPaid(panel, path));
         foreach (var d in days)
         {
-            panel.Add(MenuUi.Button($"Day {d}", $"Day {d}", Box.From([0, 0], 40 + ((d - 1) * 160), 120, 140, 120),
+            panel.Add(MenuUi.Button($"Day {d}", $"Day {d}", Box.From([0, 0], 40 + ((d - 1) * 160), 140, 140, 120),
                 J.List(J.SetActive(path, false)), d == 5 ? MenuUi.Gold : MenuUi.Green));
         }
 
         return panel
-            .Add(MenuUi.Label("Hint", "Visit every day for more gold", 24, Box.From([0.5, 0], 0, 270, 760, 40)))
+            .Add(MenuUi.Label("Hint", "Visit every day for more gold", 24, Box.From([0.5, 0], 0, 300, 760, 40)))
             .Add(MenuUi.Close(path));
     }
 
@@ -118,7 +124,8 @@ internal static class MenuScene
                 {
                     ["Color"] = "#F08C28", ["FillMethod"] = "Horizontal", ["FillAmount"] = 0,
                 })))
-            .Add(MenuUi.Label("Percent", "0", 30, Box.Centred(0, 60, 200, 44)));
+            .Add(MenuUi.Label("Percent", "0", 30, Box.Centred(-20, 60, 120, 44), "MiddleRight"))
+            .Add(MenuFeedback.PercentSign(60, 60));
     }
 
     private static Node MenuBar()
@@ -137,10 +144,17 @@ internal static class MenuScene
         for (var k = 0; k < entries.Length; k++)
         {
             var (name, click, colour, extra) = entries[k];
-            var button = MenuUi.Button(name, name, Box.From([0, 0], k * 236, 0, 220, 64), J.List(click), colour, 24);
+            var path = $"UI/Menu Bar/{name}";
+            var calls = name == "Free gift" ? MenuFeedback.GiftCalls(path) : [click];
+            var button = MenuUi.Button(name, name, Box.From([0, 0], k * 236, 0, 220, 64), J.List(calls), colour, 24);
             if (extra is { } e)
             {
                 button.With(e.Type, e.Fields);
+            }
+
+            if (name == "Free gift")
+            {
+                button.With("GiftNotice", MenuFeedback.GiftFields(path));
             }
 
             bar.Add(button);

@@ -66,7 +66,7 @@ internal static class MenuUi
 
     public static Node Panel(string name, double w, double h, bool active = true)
     {
-        var panel = Box.Centred(0, 0, w, h).Make(name).Paint("#141E29");
+        var panel = PanelLook.Modal(Box.Centred(0, 0, w, h).Make(name).Paint(PanelLook.Slab));
         panel.Active = active;
         return panel;
     }

@@ -33,5 +33,12 @@ internal static class ReplayScenes
     }
 
     /// <summary>The game scene's ghost of the best run and the viewer of kept runs.</summary>
-    public static IEnumerable<Node> GameParts() => [new Node("Ghost").With("GhostDrone"), new Node("Replay Viewer").With("ReplayViewer")];
+    public static IEnumerable<Node> GameParts() =>
+    [
+        new Node("Ghost").With("GhostDrone"),
+        new Node("Replay Viewer").With("ReplayViewer", new JsonObject
+        {
+            ["hideWhileWatching"] = J.List(J.Ref($"{Rig.Canvas}/Pause"), J.Ref($"{Rig.Canvas}/Restart")),
+        }),
+    ];
 }

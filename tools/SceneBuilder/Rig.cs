@@ -21,7 +21,7 @@ internal static class Rig
     private static readonly double[] Grey = [0.15, 0.17, 0.2, 0.7];
     private static readonly double[] Orange = [0.93, 0.42, 0.12, 0.85];
     private static readonly double[] Green = [0.18, 0.62, 0.35, 0.9];
-    private static readonly double[] Panel = [0.08, 0.1, 0.14, 0.78];
+    private static readonly double[] Panel = PanelLook.SeeThrough;
 
     /// <summary>Translates the screen's texts, written in English, into the player's language.</summary>
     public static Node Language() =>
@@ -161,8 +161,9 @@ internal static class Rig
 
         if (levels)
         {
-            var pause = Ui.Fill("PausePanel").Image([0, 0, 0, 0.55]);
+            var pause = Ui.Fill("PausePanel").Image(PanelLook.Backdrop);
             pause.Active = false;
+            pause.Add(PanelLook.SlabAt(0, -40, 580, 260));
             pause.Add(Ui.Rect("Title", Centre, Centre, 0, -90, 500, 70).Text("Paused", 52, Ui.White, bold: true));
             pause.Add(Ui.Button("Resume", Centre, Centre, -120, 10, 210, 64, "Resume", Green,
                 J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)));
@@ -175,7 +176,8 @@ internal static class Rig
             loading.Add(Ui.Rect("Title", Centre, Centre, 0, -60, 600, 60).Text("Loading", 44, Ui.White, bold: true));
             loading.Add(Ui.Rect("BarBack", Centre, Centre, 0, 20, 600, 26).Image([1, 1, 1, 0.15])
                 .Add(Ui.Fill("Bar").With("Image", new JsonObject { ["Color"] = J.V(0.3, 0.75, 1, 1), ["FillMethod"] = "Horizontal", ["FillAmount"] = 0.0 })));
-            loading.Add(Ui.Rect("Percent", Centre, Centre, 0, 70, 200, 40).Text("0", 28, Ui.White));
+            loading.Add(Ui.Rect("Percent", Centre, Centre, -20, 70, 120, 40).Text("0", 28, Ui.White, "MiddleRight"));
+            loading.Add(Ui.Rect("Percent Sign", Centre, Centre, 60, 70, 40, 40).Text("%", 28, Ui.White, "MiddleLeft"));
             canvas.Add(loading);
         }
 

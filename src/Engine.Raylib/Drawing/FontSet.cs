@@ -13,25 +13,35 @@ public sealed class FontSet : IDisposable
 {
     public const string FontFileName = "DejaVuSans.ttf";
 
-    private static readonly int[] s_sizes = [24, 64];
     private readonly List<(int Size, Font Font)> _fonts = new();
 
     public FontSet(string? fontsFolder, Logger log)
+        : this(fontsFolder, Rasterize(fontsFolder), log)
     {
-        var path = fontsFolder is null ? null : Path.Combine(fontsFolder, FontFileName);
-        if (path is null || !File.Exists(path))
+    }
+
+    /// <param name="raster">The font rasterised beforehand (<see cref="Rasterize"/>, on any thread); its atlases are uploaded here.</param>
+    internal FontSet(string? fontsFolder, FontRaster? raster, Logger log)
+    {
+        if (raster is null)
         {
-            log.Warning($"The UI font {path ?? FontFileName} was not found; texts use the built-in ASCII font.");
+            log.Warning($"The UI font {(fontsFolder is null ? FontFileName : Path.Combine(fontsFolder, FontFileName))} was not found; texts use the built-in ASCII font.");
             return;
         }
 
-        var codepoints = Codepoints();
-        foreach (var size in s_sizes)
+        foreach (var entry in raster.Entries)
         {
-            var font = Rl.LoadFontEx(path, size, codepoints, codepoints.Length);
+            var font = entry.Upload();
             Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            _fonts.Add((size, font));
+            _fonts.Add((entry.Size, font));
         }
+    }
+
+    /// <summary>The CPU half of loading the font: safe off the window's thread. Null without the font file.</summary>
+    internal static FontRaster? Rasterize(string? fontsFolder)
+    {
+        var path = fontsFolder is null ? null : Path.Combine(fontsFolder, FontFileName);
+        return path is null || !File.Exists(path) ? null : FontRaster.Rasterize(path, [.. FontMetrics.BaseSizes], Codepoints());
     }
 
     /// <summary>The font to draw text of <paramref name="size"/> pixels with.</summary>
@@ -42,9 +52,10 @@ public sealed class FontSet : IDisposable
             return Rl.GetFontDefault();
         }
 
+        var wanted = FontMetrics.BaseSizeFor(size);
         foreach (var (s, font) in _fonts)
         {
-            if (s >= size * 0.9f)
+            if (s == wanted)
             {
                 return font;
             }
@@ -81,7 +92,13 @@ public sealed class FontSet : IDisposable
             list.Add(c);
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2192, 0x25B6]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2212, 0x25B6, 0x2713]);
+
+        // Arrows in eight directions, for markers that point off screen.
+        for (var c = 0x2190; c <= 0x2199; c++)
+        {
+            list.Add(c);
+        }
         return list.ToArray();
     }
 }

@@ -86,7 +86,7 @@ public sealed class InputFeeder
 
         if (leftHeld)
         {
-            input.SetTouch(0, mouse);
+            input.SetMouseTouch(0, mouse);
         }
     }
 }

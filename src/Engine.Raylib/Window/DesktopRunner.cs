@@ -14,7 +14,7 @@ public sealed class DesktopRunner : IDisposable
 {
     private const double LongestFrame = 0.25;
 
-    private readonly GameHost _host;
+    private GameHost _host = null!;
     private readonly DesktopOptions _options;
     private readonly FramePacer _pacer = new();
     private readonly InputFeeder _feeder = new();
@@ -23,12 +23,19 @@ public sealed class DesktopRunner : IDisposable
     private UiDrawer? _uiDrawer;
     private AudioPlayer? _audio;
     private FontSet? _fonts;
+    private Task<FontRaster?>? _fontRaster;
     private bool _windowOpen;
     private (int Width, int Height) _windowedSize;
 
     public DesktopRunner(GameHost host, DesktopOptions options)
+        : this(options)
     {
         _host = host;
+    }
+
+    /// <summary>A runner whose host comes later (<see cref="Attach"/>), so the host can be made while the window opens.</summary>
+    public DesktopRunner(DesktopOptions options)
+    {
         _options = options;
         _script = options.InputScript is null ? null : new InputScriptPlayer(options.InputScript);
     }
@@ -38,6 +45,20 @@ public sealed class DesktopRunner : IDisposable
     /// <summary>Opens the window and the audio device. False (with a line on standard error) when no window can be had.</summary>
     public bool Open()
     {
+        if (!OpenWindow())
+        {
+            return false;
+        }
+
+        Attach(_host ?? throw new InvalidOperationException("This runner was made without a host: open its window, then attach one."));
+        return true;
+    }
+
+    /// <summary>Opens the window only. False (with a line on standard error) when no window can be had.</summary>
+    public bool OpenWindow()
+    {
+        // The font's glyphs are rasterised while the window opens; only their upload needs it.
+        _fontRaster = Task.Run(() => FontSet.Rasterize(_options.FontsFolder));
         using (var display = DisplayCheck.Hold())
         {
             if (display is null)
@@ -65,13 +86,24 @@ public sealed class DesktopRunner : IDisposable
             ToggleFullscreen();
         }
 
+        return true;
+    }
+
+    /// <summary>Gives the open window its host: screen size, fonts, drawers and the audio device.</summary>
+    public void Attach(GameHost host)
+    {
+        if (!_windowOpen)
+        {
+            throw new InvalidOperationException("Open the window first.");
+        }
+
+        _host = host;
         _host.Input.ScreenWidth = Rl.GetRenderWidth();
         _host.Input.ScreenHeight = Rl.GetRenderHeight();
-        _fonts = new FontSet(_options.FontsFolder, _host.Log);
+        _fonts = new FontSet(_options.FontsFolder, _fontRaster!.GetAwaiter().GetResult(), _host.Log);
         _sceneDrawer = new SceneDrawer(_host);
         _uiDrawer = new UiDrawer(_host, _fonts);
         _audio = new AudioPlayer(_host);
-        return true;
     }
 
     /// <summary>Runs frames until the window closes or the run's frame count is reached; the exit code.</summary>

@@ -28,6 +28,9 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>Music is not turned down by the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     public bool IsPaused { get; private set; }
@@ -43,8 +46,8 @@ public sealed class AudioSource : Component
     /// <summary>Grows with every <see cref="Play"/>, so a backend sees a restart of a sound that was already playing.</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>The loudness to output: 0 when muted, else the volume times the master volume.</summary>
-    public float EffectiveVolume => Mute ? 0f : _volume * GameHost.Current.Audio.MasterVolume;
+    /// <summary>The loudness to output: 0 when muted, else the volume times the master, player and effects volumes.</summary>
+    public float EffectiveVolume => GameHost.Current.Audio.EffectiveVolume(this);
 
     /// <summary>Plays the clip from its start (restarting it when it is already playing). Without a clip nothing plays.</summary>
     public void Play()

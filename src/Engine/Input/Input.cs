@@ -34,4 +34,10 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
 
     public static float GetAxis(string name) => State.GetAxis(name);
+
+    /// <summary>A real touch has been seen in this run (not the mouse standing in for one).</summary>
+    public static bool TouchSeen => State.TouchSeen;
+
+    /// <summary>A touch or a left mouse press has been seen in this run.</summary>
+    public static bool PointerPressSeen => State.PointerPressSeen;
 }

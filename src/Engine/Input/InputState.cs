@@ -44,6 +44,12 @@ public sealed class InputState
 
     public string? TextTyped { get; private set; }
 
+    /// <summary>A real touch has been reported in this run (the mouse standing in for a finger does not count).</summary>
+    public bool TouchSeen { get; private set; }
+
+    /// <summary>A touch, or a press of the left mouse button, has been seen in this run.</summary>
+    public bool PointerPressSeen { get; private set; }
+
     private string _liveText = string.Empty;
 
     // Live state, written by the backend or a test.
@@ -70,6 +76,8 @@ public sealed class InputState
             _tappedButtons[button] = true;
         }
 
+        PointerPressSeen |= down && button == 0;
+
         _liveButtons[button] = down;
     }
 
@@ -78,7 +86,19 @@ public sealed class InputState
     public void AddText(string text) => _liveText += text;
 
     /// <summary>Puts a finger down or moves it.</summary>
-    public void SetTouch(int id, Vector2 position) => _liveTouches[id] = position;
+    public void SetTouch(int id, Vector2 position)
+    {
+        _liveTouches[id] = position;
+        TouchSeen = true;
+        PointerPressSeen = true;
+    }
+
+    /// <summary>Puts down the touch that the mouse stands in for: it plays like a finger but does not tell of a touch screen.</summary>
+    public void SetMouseTouch(int id, Vector2 position)
+    {
+        _liveTouches[id] = position;
+        PointerPressSeen = true;
+    }
 
     public void EndTouch(int id) => _liveTouches.Remove(id);
 

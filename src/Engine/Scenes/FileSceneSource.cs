@@ -39,6 +39,19 @@ public sealed class FileSceneSource : ISceneSource
         }
     }
 
+    /// <summary>
+    /// Builds a scene once into a scratch scene that is never activated and drops it, so that the
+    /// real load finds its files read and the parser and field setters compiled. No life-cycle
+    /// operation runs; a scene with faults is left for the real load to report.
+    /// </summary>
+    public void WarmUp(string sceneName)
+    {
+        if (Array.IndexOf(_sceneNames, sceneName) >= 0)
+        {
+            _ = Load(new Scene(sceneName, Array.IndexOf(_sceneNames, sceneName)), checkNamedAssets: false);
+        }
+    }
+
     /// <summary>Builds a scene into a scratch scene that is never activated, and returns every fault found.</summary>
     internal IReadOnlyList<SceneFileException> Check(string sceneName, bool checkNamedAssets)
         => Load(new Scene(sceneName, Array.IndexOf(_sceneNames, sceneName)), checkNamedAssets);

@@ -86,6 +86,7 @@ public class GameManager : Component
         }
 
         SetQuality(Database.Instance.QualityLevel);
+        VolumeSettings.Apply();
         InvokeRepeating(nameof(SaveDatabase), 30f, 30f);
         Application.TargetFrameRate = 60;
     }

@@ -14,6 +14,9 @@ public class LevelLock : Component
     // Whether the level was locked when the lock was last enabled.
     private bool locked;
 
+    /// <summary>Whether the level was locked when the lock was last enabled.</summary>
+    public bool IsLocked => locked;
+
     public void Click()
     {
         if (locked)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Rotorun.Engine;
 
 namespace Rotorun.Game;
@@ -15,4 +16,7 @@ public static class Translation
 
         return Dil.dictionary.TryGetValue(key, out var cell) && cell.Length > 0 ? cell : key;
     }
+
+    /// <summary>The key's cell with {0}, {1}… filled in (numbers in invariant form).</summary>
+    public static string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Of(key), values);
 }

@@ -10,14 +10,20 @@ namespace Rotorun.Game;
 /// </summary>
 public class GhostDrone : GameEventListener
 {
-    public float opacity = 0.35f;
+    public float opacity = 0.6f;
 
     /// <summary>The gap text; one is made beside the timer when the scene gives none.</summary>
     public Text? gapText;
 
     private readonly List<Gate> _gates = new();
+
+    // The ghost's propellers by drone corner (front-left, front-right, back-left, back-right).
+    private readonly Material?[] _props = new Material?[4];
     private GameObject? _body;
     private ReplayFile? _best;
+    private ReplayFile? _bestRead;
+    private ReplayFile? _scaledFor;
+    private string? _bestStamp;
     // Every recorded reset starts a new sample list: that is how a new run is told from the last.
     private List<DroneRecord>? _runRecord;
     private bool _running;
@@ -65,8 +71,16 @@ public class GhostDrone : GameEventListener
 
         var t = Time.SinceStart - drone.lastResetTime;
         var body = _body ??= MakeBody(drone);
+        if (!ReferenceEquals(_scaledFor, _best))
+        {
+            // The ghost has the size the drone had when the best run was flown.
+            _scaledFor = _best;
+            body.Transform.LocalScale = drone.Transform.LocalScale * (_best.DroneScale / drone.Transform.LossyScale.X);
+        }
+
         (body.Transform.Position, body.Transform.Rotation) = RecordingPlayhead.PoseAt(_best.Samples, t, ref _index);
         body.SetActive(true);
+        SpinProps(t < _best.Samples[^1].time ? _best.Samples[_index].state : null);
         PassGates(drone.Transform.Position, t);
     }
 
@@ -93,7 +107,7 @@ public class GhostDrone : GameEventListener
         }
     }
 
-    private static ReplayFile? LoadBest()
+    private ReplayFile? LoadBest()
     {
         if (!GhostSetting.IsOn)
         {
@@ -103,12 +117,22 @@ public class GhostDrone : GameEventListener
         var level = Preferences.GetString("LoadingLevel", string.Empty);
 
         // The first course teaches the controls alone until it has been won once.
-        if (level.Length == 0 || (level == GameConfigs.Levels[0] && Database.Instance.GetLevelScore(level) == float.MaxValue))
+        if (level.Length == 0 || (level == GameConfigs.Levels[0] && Database.Instance.GetLevelScore(level) == float.MaxValue)
+            || ReplayStore.ForCurrentHost() is not { } store)
         {
             return null;
         }
 
-        return ReplayStore.ForCurrentHost()?.ReadBest(level);
+        // A retry races the same file: it is read again only once a win has replaced it.
+        var file = new FileInfo(store.BestPath(level));
+        var stamp = file.Exists ? $"{file.FullName}|{file.Length}|{file.LastWriteTimeUtc.Ticks}" : null;
+        if (stamp is null || stamp != _bestStamp)
+        {
+            _bestStamp = stamp;
+            _bestRead = stamp is null ? null : store.ReadBest(level);
+        }
+
+        return _bestRead;
     }
 
     /// <summary>When the best run first had its centre inside a checkpoint, or −1 if it never did.</summary>
@@ -193,12 +217,12 @@ public class GhostDrone : GameEventListener
     /// <summary>A copy of what the drone shows — its meshes, in see-through materials — and nothing else.</summary>
     private GameObject MakeBody(DroneController drone)
     {
-        var body = Copy(drone.Transform, Transform);
+        var body = Copy(drone.Transform, Transform, drone.allProps);
         body.Name = "Ghost Drone";
         return body;
     }
 
-    private GameObject Copy(Transform source, Transform parent)
+    private GameObject Copy(Transform source, Transform parent, List<GameObject?> props)
     {
         var copy = new GameObject(source.GameObject.Name);
         copy.Transform.SetParent(parent, false);
@@ -213,19 +237,46 @@ public class GhostDrone : GameEventListener
             shown.Material = new Material(renderer.RenderMaterial ?? new Material())
             {
                 Name = "Ghost",
-                Color = new Color((c.R * 0.5f) + 0.3f, (c.G * 0.5f) + 0.4f, (c.B * 0.5f) + 0.5f, opacity),
+                Color = Tint(c),
             };
+            var corner = props.IndexOf(source.GameObject);
+            if (corner >= 0)
+            {
+                _props[corner] = shown.Material;
+            }
         }
 
         foreach (var child in source.Children)
         {
             if (child.GameObject.ActiveSelf)
             {
-                Copy(child, copy.Transform);
+                Copy(child, copy.Transform, props);
             }
         }
 
         return copy;
+    }
+
+    /// <summary>Propellers spin as the best run held its controls (fast for a held pair), and stop with its end.</summary>
+    private void SpinProps(DroneRecord.CONTROL_STATE? state)
+    {
+        var back = state is DroneRecord.CONTROL_STATE.LEFT or DroneRecord.CONTROL_STATE.BOTH ? 400f : 200f;
+        var front = state is DroneRecord.CONTROL_STATE.RIGHT or DroneRecord.CONTROL_STATE.BOTH ? 400f : 200f;
+        for (var i = 0; i < _props.Length; i++)
+        {
+            var speed = state is null ? 0f : i < 2 ? front : back;
+            if (_props[i] is { } m && m.GetFloat("_RotationSpeed") != speed)
+            {
+                m.SetFloat("_RotationSpeed", speed);
+            }
+        }
+    }
+
+    /// <summary>One sky-blue for every part, lighter where the drone is lighter, so the ghost reads as one shape apart from the drone.</summary>
+    private Color Tint(Color c)
+    {
+        var light = 0.55f + (0.45f * ((0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B)));
+        return new Color(0.35f * light, 0.8f * light, 1f * light, opacity);
     }
 
     private void Hide() => _body?.SetActive(false);

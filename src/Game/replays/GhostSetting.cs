@@ -22,13 +22,13 @@ public class GhostSetting : Component
         Show();
     }
 
-    protected override void Start() => Show();
+    protected override void OnEnable() => Show();
 
     private void Show()
     {
         if (label is not null)
         {
-            label.Content = GameTexts.Translate(IsOn ? "Ghost: on" : "Ghost: off");
+            label.Content = Translation.Of(IsOn ? "Ghost: on" : "Ghost: off");
         }
     }
 }

@@ -77,25 +77,25 @@ public class LevelRunsPanel : Component
         _panel = root;
 
         // A dark veil keeps the menu's buttons underneath from being pressed.
-        var veil = PanelKit.Box(root, "Veil", Vector2.Zero, 0f, 0f, 0f, 0f, new Color(0f, 0f, 0f, 0.6f));
+        var veil = PanelKit.Box(root, "Veil", Vector2.Zero, 0f, 0f, 0f, 0f, PanelStyle.Backdrop);
         PanelKit.Stretch(veil.GetComponent<RectTransform>()!, Vector2.Zero, Vector2.One);
         var panel = PanelKit.Box(root, "Panel", new Vector2(0.5f, 0.5f), -460f, -300f, 920f, 600f, PanelKit.Panel);
-        PanelKit.Label(panel, "Title", $"{GameTexts.Translate("Level")} {level}", 38, Vector2.Zero, 30f, 18f, 600f, 56f, bold: true);
-        PanelKit.Button(panel, "Close", GameTexts.Translate("Close"), new Vector2(1f, 0f), -166f, 16f, 150f, 54f, new Color(0.72f, 0.26f, 0.23f), Close);
+        PanelKit.Label(panel, "Title", $"{Translation.Of("Level")} {level}", PanelStyle.TitleSize, Vector2.Zero, 30f, 18f, 600f, 56f, bold: true);
+        PanelKit.Button(panel, "Close", Translation.Of("Close"), new Vector2(1f, 0f), -PanelStyle.CloseInset - PanelStyle.CloseWidth, PanelStyle.CloseInset, PanelStyle.CloseWidth, PanelStyle.CloseHeight, PanelStyle.Close, Close);
 
-        PanelKit.Label(panel, "Top Times Heading", GameTexts.Translate("Top times"), 26, Vector2.Zero, 30f, 96f, 400f, 40f, bold: true).Color = PanelKit.Gold;
+        PanelKit.Label(panel, "Top Times Heading", Translation.Of("Top times"), 26, Vector2.Zero, 30f, 96f, 400f, 40f, bold: true).Color = PanelKit.Gold;
         var top = TopTimes.Count == 0
-            ? GameTexts.Translate("No time yet")
+            ? Translation.Of("No time yet")
             : string.Join("\n", TopTimes.Select((t, i) => $"{i + 1}.  {DroneTimer.TimeToString(t.Time)}   {DateText(t.Date)}"));
         PanelKit.Label(panel, "Top Times", top, 22, Vector2.Zero, 30f, 140f, 400f, 200f, TextAlignment.UpperLeft);
 
-        var watch = PanelKit.Button(panel, "Watch Best", GameTexts.Translate("Watch best run"), Vector2.Zero, 30f, 380f, 400f, 60f, PanelKit.Green, () => Watch(BestRun!));
+        var watch = PanelKit.Button(panel, "Watch Best", Translation.Of("Watch best run"), Vector2.Zero, 30f, 380f, 400f, 60f, PanelKit.Green, () => Watch(BestRun!));
         watch.Interactable = BestRun is not null;
 
-        PanelKit.Label(panel, "Last Runs Heading", GameTexts.Translate("Last won runs"), 26, Vector2.Zero, 470f, 96f, 420f, 40f, bold: true).Color = PanelKit.Gold;
+        PanelKit.Label(panel, "Last Runs Heading", Translation.Of("Last won runs"), 26, Vector2.Zero, 470f, 96f, 420f, 40f, bold: true).Color = PanelKit.Gold;
         if (LastRuns.Count == 0)
         {
-            PanelKit.Label(panel, "No Runs", GameTexts.Translate("No run yet"), 22, Vector2.Zero, 470f, 140f, 420f, 40f);
+            PanelKit.Label(panel, "No Runs", Translation.Of("No run yet"), 22, Vector2.Zero, 470f, 140f, 420f, 40f);
         }
 
         for (var i = 0; i < LastRuns.Count; i++)

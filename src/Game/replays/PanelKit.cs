@@ -6,10 +6,10 @@ namespace Rotorun.Game;
 /// <summary>Builds the code-made panels of the replays: canvases, boxes, texts and buttons on a 1280 x 720 reference canvas.</summary>
 internal static class PanelKit
 {
-    public static readonly Color Panel = new(0.078f, 0.118f, 0.16f, 0.94f);
-    public static readonly Color Blue = new(0.184f, 0.435f, 0.816f);
+    public static readonly Color Panel = PanelStyle.Background;
+    public static readonly Color Blue = PanelStyle.Button;
     public static readonly Color Grey = new(0.3f, 0.34f, 0.4f);
-    public static readonly Color Green = new(0.243f, 0.62f, 0.31f);
+    public static readonly Color Green = PanelStyle.Good;
     public static readonly Color Gold = new(1f, 0.86f, 0.35f);
 
     public static GameObject Canvas(string name, int sortOrder, Transform? parent = null)

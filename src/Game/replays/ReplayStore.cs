@@ -68,7 +68,6 @@ public sealed class ReplayStore
 
         var bytes = ReplayFormat.Write(run);
         DurableFile.ReplaceAtomically(path, bytes);
-        Prune(run.Level);
 
         var bestPath = BestPath(run.Level);
         var better = !File.Exists(bestPath)
@@ -78,6 +77,7 @@ public sealed class ReplayStore
             DurableFile.ReplaceAtomically(bestPath, bytes);
         }
 
+        Prune(run.Level);
         return better;
     }
 
@@ -143,14 +143,17 @@ public sealed class ReplayStore
     /// <summary>The level's run files, newest first (their names carry the date).</summary>
     private IEnumerable<string> RunPaths(string level)
     {
-        if (!Directory.Exists(Folder))
+        try
         {
+            return Directory.Exists(Folder)
+                ? Directory.GetFiles(Folder, FilePart(level) + "-run-*" + Extension).OrderByDescending(p => Path.GetFileName(p), StringComparer.Ordinal).ToArray()
+                : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"{Folder}|list|{e.Message}", Folder, e.Message);
             return [];
         }
-
-        return Directory.GetFiles(Folder, FilePart(level) + "-run-*" + Extension)
-            .OrderByDescending(p => Path.GetFileName(p), StringComparer.Ordinal)
-            .ToArray();
     }
 
     private static void Report(string key, string path, string reason)

@@ -19,6 +19,9 @@ public class ReplayViewer : Component
 
     private static ReplayViewer? s_watching;
 
+    /// <summary>The run's own controls (pause, restart) that make no sense while a kept run plays; hidden while watching.</summary>
+    public List<GameObject> hideWhileWatching = new();
+
     private ReplayFile? _run;
     private bool _pending;
     private GameObject? _hud;
@@ -84,6 +87,11 @@ public class ReplayViewer : Component
         Host = GameHost.Current;
         s_watching = this;
         Log.Info($"Watching a replay of level {_run.Level}: {DroneTimer.TimeToString(_run.RunTime)}");
+        foreach (var obj in hideWhileWatching)
+        {
+            obj.SetActive(false);
+        }
+
         BuildHud();
     }
 
@@ -145,21 +153,21 @@ public class ReplayViewer : Component
         Time.TimeScale = Paused ? 0f : Speed;
         if (_pauseLabel is not null)
         {
-            _pauseLabel.Content = GameTexts.Translate(Paused ? "Play" : "Pause");
+            _pauseLabel.Content = Translation.Of(Paused ? "Play" : "Pause");
         }
 
         if (_state is not null && _run is not null)
         {
             var speed = Speed == 0.5f ? "\u00bd\u00d7" : Speed.ToString("0", CultureInfo.InvariantCulture) + "\u00d7";
-            _state.Content = $"{GameTexts.Translate("Replay")}  {DroneTimer.TimeToString(_run.RunTime)}  {_run.RecordedAt.ToLocalTime():yyyy-MM-dd HH:mm}   {(Paused ? GameTexts.Translate("Paused") : speed)}";
+            _state.Content = $"{Translation.Of("Replay")}  {DroneTimer.TimeToString(_run.RunTime)}  {_run.RecordedAt.ToLocalTime():yyyy-MM-dd HH:mm}   {(Paused ? Translation.Of("Paused") : speed)}";
         }
     }
 
     private void BuildHud()
     {
         _hud = PanelKit.Canvas("Replay Viewer", SortOrder, Transform);
-        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 1f), -540f, -118f, 1080f, 100f, PanelKit.Panel);
-        _state = PanelKit.Label(bar, "State", string.Empty, 24, Vector2.Zero, 20f, 6f, 1040f, 36f, TextAlignment.MiddleCenter, bold: true);
+        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 1f), -495f, -118f, 990f, 100f, PanelKit.Panel);
+        _state = PanelKit.Label(bar, "State", string.Empty, 24, Vector2.Zero, 20f, 6f, 950f, 36f, TextAlignment.MiddleCenter, bold: true);
         var buttons = new (string Name, string Label, Action Click)[]
         {
             ("Pause", "Pause", TogglePause),
@@ -172,7 +180,7 @@ public class ReplayViewer : Component
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, label, click) = buttons[i];
-            var b = PanelKit.Button(bar, name, GameTexts.Translate(label), Vector2.Zero, 20f + (i * 175f), 46f, 160f, 46f, name == "Back" ? PanelKit.Grey : PanelKit.Blue, click);
+            var b = PanelKit.Button(bar, name, Translation.Of(label), Vector2.Zero, 20f + (i * 160f), 46f, 148f, 46f, name == "Back" ? PanelKit.Grey : PanelKit.Blue, click);
             if (name == "Pause")
             {
                 _pauseLabel = b.GetComponentInChildren<Text>();

@@ -87,8 +87,24 @@ public sealed class TopTimesStore
             return all;
         }
 
-        var aside = FilePath + ".unreadable-" + _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        File.Move(FilePath, aside, overwrite: false);
+        var stamp = FilePath + ".unreadable-" + _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = stamp;
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(FilePath, aside, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left where it is, it must not be overwritten either.
+            Log.Error($"The top times file {FilePath} cannot be read ({problem}) nor moved aside ({e.Message}); it is left as it is");
+            return null;
+        }
+
         Log.Error($"The top times file {FilePath} cannot be read ({problem}); it was moved to {aside}");
         all.Clear();
         return all;

@@ -17,16 +17,26 @@ public static class WonRuns
         }
 
         var now = GameHost.Current.Clock.UtcNow;
+        var run = new ReplayFile(level, runTime, now, FrameRate(samples), droneScale, [.. samples]);
+        Try(level, store.Folder, () => Log.Info(store.Keep(run, previousBest)
+            ? $"Replay kept as the best run of level {level}"
+            : $"Replay kept among the last runs of level {level}"));
+        if (TopTimesStore.ForCurrentHost() is { } top)
+        {
+            Try(level, top.FilePath, () => top.Add(level, new TopTime(runTime, now)));
+        }
+    }
+
+    // The replay and the top time are kept apart, so a failure of one leaves the other.
+    private static void Try(string level, string where, Action keep)
+    {
         try
         {
-            var run = new ReplayFile(level, runTime, now, FrameRate(samples), droneScale, [.. samples]);
-            var best = store.Keep(run, previousBest);
-            TopTimesStore.ForCurrentHost()?.Add(level, new TopTime(runTime, now));
-            Log.Info(best ? $"Replay kept as the best run of level {level}" : $"Replay kept among the last runs of level {level}");
+            keep();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The run of level {level} could not be kept in {store.Folder}: {e.Message}");
+            Log.Error($"The run of level {level} could not be kept in {where}: {e.Message}");
         }
     }
 

@@ -25,6 +25,12 @@ public class DailyRewardSystem : Component
     /// <summary>Today's day number, set when the scene starts.</summary>
     public int currentday { get; private set; }
 
+    /// <summary>The streak day paid at this start (1 to 5), 0 when nothing was due.</summary>
+    public int PaidDay { get; private set; }
+
+    /// <summary>The gold that day paid.</summary>
+    public int PaidGold { get; private set; }
+
     /// <summary>Whole days from 1 January of year 1 to the local time; days change at local midnight.</summary>
     public static int DayNumber(DateTime localTime) => (int)(localTime.Ticks / TimeSpan.TicksPerDay);
 
@@ -75,14 +81,17 @@ public class DailyRewardSystem : Component
         }
         else
         {
-            Database.Instance.Gold += day switch
+            PaidGold = day switch
             {
                 1 => day1_reward,
                 2 => day2_reward,
                 3 => day3_reward,
                 _ => day4_reward,
             };
+            Database.Instance.Gold += PaidGold;
         }
+
+        PaidDay = day;
 
         Database.Instance.DailyRewardGiven = currentday;
     }

@@ -80,6 +80,7 @@ public class Database
     public void SetLevelScore(string level, float score)
     {
         Preferences.SetFloat(level + "Score", score);
+        BestTimeDates.Note(level);
         var board = GameConfigs.GetLevelBoardId(level);
         var value = (long)score * 1000;
         GPG.instance.Leaderboard(board, value);

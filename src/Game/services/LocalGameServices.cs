@@ -12,8 +12,6 @@ namespace Rotorun.Game;
 /// </summary>
 public sealed class LocalGameServices
 {
-    public const string LocalPlayerName = "Local Player";
-
     private static readonly string[] s_achievementIds = IdsStartingWith("achievement_");
     private static readonly string[] s_leaderboardIds = IdsStartingWith("leaderboard_");
 
@@ -139,63 +137,14 @@ public sealed class LocalGameServices
         }, done);
     }
 
-    public GameServicesPanel ShowAchievementsUI()
-    {
-        var lines = new List<string>();
-        if (CanReach())
-        {
-            foreach (var id in s_achievementIds)
-            {
-                if (Record.Achievements.TryGetValue(id, out var p))
-                {
-                    lines.Add(id + "  " + p.ToString(CultureInfo.InvariantCulture) + "%" + (p >= 100d ? "  unlocked" : string.Empty));
-                }
-            }
-
-            if (lines.Count == 0)
-            {
-                lines.Add("No achievement yet.");
-            }
-        }
-        else
-        {
-            lines.Add("Not signed in.");
-        }
-
-        return GameServicesPanel.Open("Achievements", lines);
-    }
+    public GameServicesPanel ShowAchievementsUI() => CanReach()
+        ? ServiceScreens.Achievements(Record.Achievements)
+        : ServiceScreens.NotReachable(Translation.Of("Achievements"), "Not signed in.");
 
     /// <summary>The screen of every leaderboard, or of one when <paramref name="leaderboardId"/> is given.</summary>
-    public GameServicesPanel ShowLeaderboardUI(string? leaderboardId = null)
-    {
-        var lines = new List<string>();
-        var title = leaderboardId is null ? "Leaderboards" : "Leaderboard " + leaderboardId;
-        if (!CanReach())
-        {
-            lines.Add("Not signed in.");
-        }
-        else if (leaderboardId is not null && !s_leaderboardIds.Contains(leaderboardId, StringComparer.Ordinal))
-        {
-            lines.Add("Unknown leaderboard.");
-        }
-        else
-        {
-            foreach (var id in s_leaderboardIds)
-            {
-                if ((leaderboardId is null || id == leaderboardId) && Record.Leaderboards.TryGetValue(id, out var score))
-                {
-                    lines.Add((leaderboardId is null ? id + "  " : string.Empty) + LocalPlayerName + "  " + score.ToString(CultureInfo.InvariantCulture));
-                }
-            }
-
-            if (lines.Count == 0)
-            {
-                lines.Add("No score yet.");
-            }
-        }
-
-        return GameServicesPanel.Open(title, lines);
-    }
+    public GameServicesPanel ShowLeaderboardUI(string? leaderboardId = null) => CanReach()
+        ? ServiceScreens.Leaderboards(Record.Leaderboards, leaderboardId)
+        : ServiceScreens.NotReachable(Translation.Of(leaderboardId is null ? "Leaderboards" : "Leaderboard"), "Not signed in.");
 
     /// <summary>Runs the answers queued in earlier frames, in the order they were asked for.</summary>
     internal void DeliverDue()

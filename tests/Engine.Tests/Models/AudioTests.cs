@@ -89,6 +89,22 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0f, _f.Host.Audio.EffectiveVolume(s));
     }
 
+    [Theory]
+    [InlineData(false, 1f, 0.5f, 0.4f, 0.2f)]
+    [InlineData(true, 1f, 0.5f, 0.4f, 0.5f)]
+    [InlineData(false, 0f, 0.5f, 0.4f, 0f)]
+    [InlineData(false, 1f, 2f, -1f, 0f)]
+    public void Player_and_effects_volumes_scale_sound_and_music_skips_the_effects_one(bool music, float master, float player, float effects, float heard)
+    {
+        var s = Source();
+        s.IsMusic = music;
+        AudioListener.Volume = master;
+        _f.Host.Audio.PlayerVolume = player;
+        _f.Host.Audio.EffectsVolume = effects;
+        Assert.Equal(heard, s.EffectiveVolume, 4);
+        Assert.Equal(heard, _f.Host.Audio.EffectiveVolume(s), 4);
+    }
+
     private static byte[] Wav(int format, int channels, int rate, int bits, byte[] payload, bool withData = true)
     {
         var ms = new MemoryStream();

@@ -73,6 +73,24 @@ public sealed class SceneFileLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_warm_up_builds_nothing_that_stays_and_runs_no_component()
+    {
+        SceneTestRig.Calls.Clear();
+        var source = (FileSceneSource)_f.Host.Scenes.Source!;
+
+        source.WarmUp("1-LEVEL");
+        source.WarmUp("no such scene");
+
+        Assert.Empty(SceneTestRig.Calls);
+        Assert.Equal("Test", _f.Host.Scenes.ActiveScene!.Name);
+        Assert.Empty(_f.Host.Scenes.ActiveScene!.RootObjects);
+        Assert.Empty(_f.Host.Log.Lines);
+
+        _f.Host.LoadScene("1-LEVEL");
+        Assert.Equal(["Manager", "Drone", "Spare"], _f.Host.Scenes.ActiveScene!.RootObjects.Select(o => o.Name));
+    }
+
+    [Fact]
     public void Tree_transforms_fields_and_forward_references_are_loaded()
     {
         _f.Host.LoadScene("1-LEVEL");

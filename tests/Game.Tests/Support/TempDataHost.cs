@@ -54,6 +54,18 @@ public sealed class TempDataHost : IDisposable
         return at.GameObject;
     }
 
+    /// <summary>Opens the main menu in the given language and closes the daily reward if it opened.</summary>
+    public void OpenMenu(int language = 0)
+    {
+        Database.Instance.Lang = language;
+        Host.LoadScene("0-MENU");
+        Frame(3);
+        if (Find("UI/Daily Reward").ActiveSelf)
+        {
+            Click("UI/Daily Reward/Close");
+        }
+    }
+
     /// <summary>A mouse click in the middle of the UI element at the path, as a player makes it.</summary>
     public void Click(string path) => Click(Host, path);
 

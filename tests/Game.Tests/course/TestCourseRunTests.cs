@@ -63,11 +63,15 @@ public sealed class TestCourseRunTests
         Assert.Empty(w.Errors);
     }
 
-    /// <summary>Holds the mouse down on a button of the canvas for some frames.</summary>
+    /// <summary>Holds a finger on a button of the canvas for some frames (the touch buttons show once a touch was seen).</summary>
     private static void Hold(CourseFlight w, string button, int frames, Action? eachFrame = null)
     {
         var input = w.Host.Input;
         var image = GameObject.Find("Canvas")!.Transform.Find(button)!.GameObject.GetComponent<Image>()!;
+        input.SetTouch(7, new System.Numerics.Vector2(input.ScreenWidth / 2f, input.ScreenHeight - 5f));
+        w.Host.RunFrame(CourseFlight.Step);
+        input.EndTouch(7);
+        w.Host.RunFrame(CourseFlight.Step);
         input.MousePosition = image.GetScreenRect(input.ScreenWidth, input.ScreenHeight).Center;
         input.SetMouseButton(0, true);
         for (var i = 0; i < frames; i++)

@@ -52,15 +52,17 @@ public sealed class LevelUnlockTests : IDisposable
     }
 
     [Theory]
-    [InlineData("7", "leaderboard_level_7")]
-    [InlineData("", "NOTFOUND")]
-    public void Leaderboard_of_the_current_level_opens(string level, string board)
+    [InlineData("7", "Leaderboard: Level 7", "Level 7  -- : -- : ---  —  —")]
+    [InlineData("", "Leaderboard", "Unknown leaderboard.")]
+    public void Leaderboard_of_the_current_level_opens(string level, string title, string line)
     {
         Preferences.SetString("LoadingLevel", level);
 
         _manager.ShowCurrentLearderBoard();
 
-        Assert.Equal("Leaderboard " + board, GameObject.FindObjectOfType<GameServicesPanel>()!.Title);
+        var panel = GameObject.FindObjectOfType<GameServicesPanel>()!;
+        Assert.Equal(title, panel.Title);
+        Assert.Equal([line], panel.Lines);
     }
 
     [Fact]

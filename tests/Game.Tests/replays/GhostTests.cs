@@ -30,10 +30,20 @@ public sealed class GhostTests
             Assert.True(Vector3.Distance(position, body.Position) < 1e-4f, $"at {t} s the ghost is at {body.Position}, the best run at {position}");
             Assert.True(MathF.Abs(Quaternion.Dot(rotation, body.Rotation)) > 0.99999f, $"at {t} s the ghost is turned {body.Rotation}, the best run {rotation}");
             between += best.Samples.Any(s => s.position == body.Position) ? 0 : 1;
+
+            // Its propellers spin as the best run held its controls: fast for a held pair.
+            if (t >= best.Samples[0].time && t < best.Samples[^1].time)
+            {
+                var state = Array.FindLast(best.Samples, s => s.time <= t).state;
+                var front = state is DroneRecord.CONTROL_STATE.RIGHT or DroneRecord.CONTROL_STATE.BOTH;
+                var back = state is DroneRecord.CONTROL_STATE.LEFT or DroneRecord.CONTROL_STATE.BOTH;
+                Assert.Equal((front ? 400f : 200f, back ? 400f : 200f), (Spin(race, drone.PartPropFR!), Spin(race, drone.PartPropBL!)));
+            }
         }
 
-        // At its end it stops where the best run ended.
+        // At its end it stops where the best run ended, its propellers still.
         Assert.Equal(best.Samples[^1].position, race.Ghost.Body!.Transform.Position);
+        Assert.Equal(0f, Spin(race, drone.PartPropFL!));
         Assert.True(between > frames / 3, $"only {between} of {frames} frames fell between samples");
     }
 
@@ -93,6 +103,13 @@ public sealed class GhostTests
         race.NewRun();
         race.World.Host.RunFrames(3, CourseFlight.Step);
         Assert.Equal(shown, race.Ghost.IsShown);
+
+        // The kept run was flown by a drone of scale 1.5: the ghost has that size.
+        if (shown)
+        {
+            var drone = race.World.Drone.Transform;
+            Assert.Equal(drone.LocalScale * (1.5f / drone.LossyScale.X), race.Ghost.Body!.Transform.LocalScale);
+        }
     }
 
     [Theory]
@@ -126,6 +143,18 @@ public sealed class GhostTests
         }
 
         return (string.Join(",", race.World.Events), DroneTimer.instance!.LastScore, race.World.Drone.lastRecord[^1].position);
+    }
+
+    /// <summary>The spin of the ghost's copy of one of the drone's propellers.</summary>
+    private static float Spin(GhostRace race, GameObject prop)
+    {
+        var at = race.Ghost.Body!.Transform;
+        foreach (var name in prop.Transform.Path.Split('/').Skip(1))
+        {
+            at = at.Find(name)!;
+        }
+
+        return at.GameObject.GetComponent<MeshRenderer>()!.Material.GetFloat("_RotationSpeed");
     }
 
     private static (Vector3, Quaternion) Expected(DroneRecord[] samples, float t)

@@ -29,6 +29,22 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
+    public void A_run_that_cannot_be_kept_is_logged_and_the_win_goes_on()
+    {
+        using var folder = new KeptRuns();
+        folder.Fx.Dispose();
+        File.WriteAllText(Path.Combine(folder.Folder, ReplayStore.FolderName), "a file where the folder should be");
+        using var w = new CourseFlight("1-ASIL BOLUM", "2", dataFolder: folder.Folder);
+        w.Fly(CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find("2")!.GameObject));
+
+        Assert.Equal(["Win"], w.Events);
+        Assert.True(w.Drone.isReplaying);
+        Assert.True(Database.Instance.GetLevelScore("2") < float.MaxValue);
+        Assert.Equal(2, w.Errors.Count(e => e.StartsWith("The run of level 2 could not be kept in ", StringComparison.Ordinal)));
+        Assert.Equal("a file where the folder should be", File.ReadAllText(Path.Combine(folder.Folder, ReplayStore.FolderName)));
+    }
+
+    [Fact]
     public void A_sample_takes_at_most_40_bytes_in_the_file_and_in_memory()
     {
         var run = KeptRuns.Run("7", 1f, Day, count: 100);
@@ -81,6 +97,31 @@ public sealed class ReplayFileTests
         // A run that beats the stored best time does replace it.
         Assert.True(kept.Store.Keep(KeptRuns.Run("12", 4f, Day.AddMinutes(2)), recordedBest: 5f));
         Assert.Equal(4f, kept.Store.ReadBest("12")!.RunTime);
+    }
+
+    [Fact]
+    public void Any_damage_to_a_file_is_either_read_or_refused_as_a_replay_format_error()
+    {
+        var good = ReplayFormat.Write(KeptRuns.Run("15", 5f, Day, count: 40));
+        var random = new Random(11);
+        for (var n = 0; n < 3000; n++)
+        {
+            var bad = good.ToArray();
+            for (var k = random.Next(1, 4); k > 0; k--)
+            {
+                bad[random.Next(bad.Length)] = (byte)random.Next(256);
+            }
+
+            bad = n % 3 == 0 ? bad[..random.Next(bad.Length)] : bad;
+            try
+            {
+                ReplayFormat.Read(bad);
+            }
+            catch (ReplayFormatException e)
+            {
+                Assert.False(string.IsNullOrWhiteSpace(e.Reason));
+            }
+        }
     }
 
     [Theory]

@@ -61,6 +61,8 @@ public sealed class ReplayViewerTests
         var viewer = GameObject.FindObjectsOfType<ReplayViewer>().Single();
         var drone = race.World.Drone;
         Assert.True(drone.isReplaying);
+        Assert.False(TempDataHost.Find("Canvas/Pause").ActiveSelf);
+        Assert.False(TempDataHost.Find("Canvas/Restart").ActiveSelf);
 
         Press(host, KeyCode.Space);
         Assert.True(viewer.Paused);

@@ -124,13 +124,15 @@ public sealed class GameServicesTests : IDisposable
         gpg = SignedIn();
         gpg.ShowAchievementsUI();
         var achievements = GameObject.FindObjectOfType<GameServicesPanel>()!;
-        Assert.Equal(["achievement_beginner  100%  unlocked"], achievements.Lines);
+        Assert.Equal(
+            ["First flight  Win level 1  Locked", "Beginner  Win level 5  Unlocked", "Regular  Win level 10  Locked", "Hardcore  Win level 15  Locked"],
+            achievements.Lines);
         Assert.False(panel.IsOpen);
 
         gpg.ShowLeaderboardUI(GPGSIds.leaderboard_level_1);
         var board = GameObject.FindObjectOfType<GameServicesPanel>()!;
-        Assert.Equal("Leaderboard leaderboard_level_1", board.Title);
-        Assert.Equal(["Local Player  3000"], board.Lines);
+        Assert.Equal("Leaderboard: Level 1", board.Title);
+        Assert.Equal(["Level 1  -- : -- : ---  —  3000"], board.Lines);
 
         gpg.ShowLeaderboardUI("NOTFOUND");
         Assert.Equal(["Unknown leaderboard."], GameObject.FindObjectOfType<GameServicesPanel>()!.Lines);
@@ -143,7 +145,8 @@ public sealed class GameServicesTests : IDisposable
         gpg.ShowLeaderboardUI();
         var panel = GameObject.FindObjectOfType<GameServicesPanel>()!;
         Assert.NotNull(panel.GetComponent<Canvas>());
-        Assert.Equal(["No score yet."], panel.Lines);
+        Assert.Equal(15, panel.Lines.Count);
+        Assert.All(panel.Lines, l => Assert.EndsWith("-- : -- : ---  —  —", l, StringComparison.Ordinal));
         var close = panel.CloseButton!.GetComponent<Graphic>()!.GetScreenRect();
         _fx.Host.Input.MousePosition = new Vector2(close.X + (close.Width / 2), close.Y + (close.Height / 2));
 

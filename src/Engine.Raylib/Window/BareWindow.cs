@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Rotorun.Engine.Raylib;
+
+/// <summary>
+/// A window that only clears and presents, opened the way the game opens its own: the baseline
+/// that start-up and frame times are measured against. Prints what the game's frame statistics
+/// print, so one parser reads both.
+/// </summary>
+public static class BareWindow
+{
+    public static int Run(int width, int height, int frames)
+    {
+        using (var display = DisplayCheck.Hold())
+        {
+            if (display is null)
+            {
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return 2;
+            }
+
+            Rl.SetTraceLogLevel(TraceLogLevel.Error);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Rl.InitWindow(width, height, "Rotorun");
+        }
+
+        var statistics = new FrameStatistics();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = clock.Elapsed.TotalSeconds;
+            Rl.BeginDrawing();
+            Rl.ClearBackground(Raylib_cs.Color.Black);
+            Rl.EndDrawing();
+            if (statistics.FirstFrameSeconds is null)
+            {
+                statistics.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            }
+            else
+            {
+                statistics.Add(clock.Elapsed.TotalSeconds - start);
+            }
+        }
+
+        Console.Out.WriteLine(statistics.Summary(Rl.GetRenderWidth(), Rl.GetRenderHeight()));
+        Rl.CloseWindow();
+        return 0;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>
+/// Keeps the goal findable: while the finish pad of the active course is off screen, a marker sits
+/// at the screen edge in the pad's direction, with an arrow pointing at it and the distance to it;
+/// the marker hides while the pad is in view.
+/// </summary>
+public class FinishMarker : Component
+{
+    private static readonly string[] s_arrows = ["→", "↘", "↓", "↙", "←", "↖", "↑", "↗"];
+
+    /// <summary>The marker, anchored at the canvas's top-left corner; its pivot is placed on the edge point.</summary>
+    public RectTransform? marker;
+
+    public Text? arrow;
+
+    public Text? distance;
+
+    /// <summary>How far (reference pixels) the marker's pivot keeps from the screen edges.</summary>
+    public float margin = 70f;
+
+    private GameObject? _finish;
+    private int _shownMetres = -1;
+    private int _shownLanguage = -1;
+
+    /// <summary>Whether the marker is on screen now.</summary>
+    public bool IsShown => marker is { IsDestroyed: false } m && m.GameObject.ActiveSelf;
+
+    protected override void LateUpdate()
+    {
+        if (IsMissing(marker))
+        {
+            return;
+        }
+
+        var place = Place();
+        if (marker.GameObject.ActiveSelf != place.HasValue)
+        {
+            marker.GameObject.SetActive(place.HasValue);
+        }
+
+        if (place is { } p)
+        {
+            marker.AnchoredPosition = p.Position;
+            if (!IsMissing(arrow) && !ReferenceEquals(arrow.Content, p.Arrow))
+            {
+                arrow.Content = p.Arrow;
+            }
+
+            // Written only when it changes, so a steady flight makes no new strings.
+            if (!IsMissing(distance) && (p.Metres != _shownMetres || Database.Instance.Lang != _shownLanguage))
+            {
+                _shownMetres = p.Metres;
+                _shownLanguage = Database.Instance.Lang;
+                distance.Content = Translation.Format("{0} m", p.Metres);
+            }
+        }
+    }
+
+    /// <summary>Where the marker goes (reference pixels) and what it shows; null while the pad is in view or there is none.</summary>
+    private (Vector2 Position, string Arrow, int Metres)? Place()
+    {
+        var camera = Camera.Main;
+        var finish = Finish();
+        var drone = DroneController.ActiveDroneController;
+        if (camera is null || finish is null || drone is null || drone.IsDestroyed || !drone.isRecording)
+        {
+            return null;
+        }
+
+        var width = (float)Screen.Width;
+        var height = (float)Screen.Height;
+        var target = finish.Transform.Position;
+        var seen = camera.WorldToScreenPoint(target);
+        if (seen.Z > 0 && seen.X >= 0 && seen.X <= width && seen.Y >= 0 && seen.Y <= height)
+        {
+            return null;
+        }
+
+        var centre = new Vector2(width / 2f, height / 2f);
+        var direction = new Vector2(seen.X, seen.Y) - centre;
+
+        // Behind the camera the projection mirrors; the way to turn is the other one.
+        if (seen.Z <= 0)
+        {
+            direction = -direction;
+        }
+
+        if (direction.LengthSquared() < 1e-6f)
+        {
+            direction = Vector2.UnitX;
+        }
+
+        var scale = marker!.GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        var inset = margin * scale;
+        var reachX = MathF.Max(width / 2f - inset, 1f) / MathF.Max(MathF.Abs(direction.X), 1e-6f);
+        var reachY = MathF.Max(height / 2f - inset, 1f) / MathF.Max(MathF.Abs(direction.Y), 1e-6f);
+        var edge = centre + (direction * MathF.Min(reachX, reachY));
+        var octant = (int)MathF.Round(MathF.Atan2(direction.Y, direction.X) / (MathF.PI / 4f));
+        var metres = (int)MathF.Round(Vector3.Distance(drone.Transform.Position, target));
+        return (edge / scale, s_arrows[((octant % 8) + 8) % 8], metres);
+    }
+
+    private GameObject? Finish()
+    {
+        if (_finish is null || _finish.IsDestroyed || !_finish.ActiveInHierarchy)
+        {
+            _finish = GameObject.FindWithTag("Finish");
+        }
+
+        return _finish;
+    }
+}

@@ -1,0 +1,42 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+/// <summary>On a settings button: shows its mark while the setting it chooses is the current one.</summary>
+public class SettingMark : Component
+{
+    /// <summary>"Quality" or "Language".</summary>
+    public string setting = "Quality";
+
+    public int value;
+
+    public GameObject? mark;
+
+    /// <summary>Whether this button's choice is the current one.</summary>
+    public bool IsCurrent => setting switch
+    {
+        "Quality" => Database.Instance.QualityLevel == value,
+        "Language" => Database.Instance.Lang == value,
+        _ => false,
+    };
+
+    protected override void Start()
+    {
+        if (setting is not ("Quality" or "Language"))
+        {
+            Log.Error($"SettingMark on '{Transform.Path}': unknown setting \"{setting}\"; use \"Quality\" or \"Language\".");
+        }
+
+        Refresh();
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        if (!IsMissing(mark) && mark.ActiveSelf != IsCurrent)
+        {
+            mark.SetActive(IsCurrent);
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Text.Json.Nodes;
+
+namespace Rotorun.SceneBuilder;
+
+/// <summary>
+/// What the flying screen tells a new player: course 1's panel of the two controls and the goal,
+/// the one hint each of courses 2 and 3 needs, the marker that points at an off-screen finish pad,
+/// and the key hints that stand in for the touch buttons on a desktop.
+/// </summary>
+internal static class ScreenGuidance
+{
+    private static readonly double[] TopCentre = [0.5, 0];
+    private static readonly double[] BottomLeft = [0, 1];
+    private static readonly double[] Slab = PanelLook.SeeThrough;
+    private static readonly double[] Muted = [0.75, 0.8, 0.86, 1];
+    private static readonly double[] Accent = [0.55, 0.85, 1, 1];
+
+    /// <summary>Adds the guidance to the screen's canvas (the node <see cref="Rig.Screen"/> made).</summary>
+    public static Node AddTo(Node canvas, bool courses)
+    {
+        if (courses)
+        {
+            canvas.Add(FirstCourse()).Add(Hint("Hint 2", "2", "Hold just one to tip the drone and travel"))
+                .Add(Hint("Hint 3", "3", "Land softly: come down slowly onto the pad"));
+        }
+
+        canvas.Add(Marker()).Add(KeyHints());
+        canvas.With("FinishMarker", new JsonObject
+        {
+            ["marker"] = J.Ref($"{Rig.Canvas}/FinishMarker", "RectTransform"),
+            ["arrow"] = J.Ref($"{Rig.Canvas}/FinishMarker/Arrow", "Text"),
+            ["distance"] = J.Ref($"{Rig.Canvas}/FinishMarker/Distance", "Text"),
+        });
+        return canvas.With("TouchControls", new JsonObject
+        {
+            ["touchButtons"] = J.List(J.Ref($"{Rig.Canvas}/ZoomIn"), J.Ref($"{Rig.Canvas}/ZoomOut"), J.Ref($"{Rig.Canvas}/Fire")),
+            ["keyHints"] = J.List(J.Ref($"{Rig.Canvas}/KeyHints")),
+        });
+    }
+
+    private static Node FirstCourse()
+    {
+        const string path = $"{Rig.Canvas}/Guidance 1";
+        var holder = new Node("Guidance 1").With("GuidancePanel", new JsonObject
+        {
+            ["level"] = "1",
+            ["panel"] = J.Ref($"{path}/Panel"),
+            ["pointerLines"] = J.Ref($"{path}/Panel/Halves"),
+            ["afterThrust"] = 0.0,
+            ["showAfterLoss"] = true,
+            ["pointerLinesHeight"] = 40.0,
+        });
+        var panel = Ui.Rect("Panel", TopCentre, TopCentre, 0, 116, 780, 214).Image(Slab, raycast: false);
+        panel.Active = false;
+        panel.Add(Ui.Rect("Title", TopCentre, TopCentre, 0, 10, 740, 40).Text("How to fly", 30, Accent, bold: true))
+            .Add(Line("Back", "Hold A to power the back propellers", 56, Ui.White))
+            .Add(Line("Front", "Hold D to power the front propellers", 90, Ui.White))
+            .Add(Ui.Rect("Climb", [0, 0], [0, 0], 20, 128, 360, 34).Text("Hold both to climb", 22, Accent))
+            .Add(Ui.Rect("Goal", [1, 0], [1, 0], -20, 128, 360, 34).Text("Land on the finish pad", 22, Accent))
+            .Add(Line("Halves", "Or hold the left or right half of the screen", 170, Muted, 20));
+        return holder.Add(panel);
+    }
+
+    private static Node Line(string name, string text, double y, double[] colour, int size = 24) =>
+        Ui.Rect(name, TopCentre, TopCentre, 0, y, 740, 34).Text(text, size, colour);
+
+    private static Node Hint(string name, string level, string text)
+    {
+        var holder = new Node(name).With("GuidancePanel", new JsonObject
+        {
+            ["level"] = level,
+            ["panel"] = J.Ref($"{Rig.Canvas}/{name}/Panel"),
+            ["afterThrust"] = 8.0,
+            ["showAfterLoss"] = true,
+        });
+        var panel = Ui.Rect("Panel", TopCentre, TopCentre, 0, 116, 780, 56).Image(Slab, raycast: false);
+        panel.Active = false;
+        return holder.Add(panel.Add(Ui.Fill("Text").Text(text, 24, Ui.White)));
+    }
+
+    /// <summary>The finish marker, placed by its component with its pivot on the screen edge.</summary>
+    private static Node Marker()
+    {
+        var marker = Ui.Rect("FinishMarker", [0, 0], [0.5, 0.5], 0, 0, 116, 104).Image([0.1, 0.3, 0.62, 0.85], raycast: false);
+        marker.Active = false;
+        return marker
+            .Add(Ui.Rect("Arrow", TopCentre, TopCentre, 0, 2, 110, 46).Text("→", 40, Ui.White, bold: true))
+            .Add(Ui.Rect("Caption", TopCentre, TopCentre, 0, 48, 110, 26).Text("Finish", 20, Ui.White, bold: true))
+            .Add(Ui.Rect("Distance", TopCentre, TopCentre, 0, 74, 110, 26).Text("{0} m", 20, Ui.White));
+    }
+
+    private static Node KeyHints()
+    {
+        // Bottom left: courses run to the right, so the finish marker is mostly on the right.
+        var hints = Ui.Rect("KeyHints", BottomLeft, BottomLeft, 20, -20, 270, 66).Image([0.08, 0.1, 0.14, 0.6], raycast: false);
+        return hints
+            .Add(Ui.Rect("Fire", [0, 0], [0, 0], 14, 6, 250, 26).Text("F: fire", 20, Ui.White, "MiddleLeft"))
+            .Add(Ui.Rect("Zoom", [0, 0], [0, 0], 14, 34, 250, 26).Text("Mouse wheel: zoom", 20, Ui.White, "MiddleLeft"));
+    }
+}
