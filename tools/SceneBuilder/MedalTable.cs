@@ -16,10 +16,13 @@ internal static class MedalTable
 
     private static readonly Lazy<IReadOnlyDictionary<string, double>> AuthorTimes = new(Read);
 
+    public static double AuthorTime(string level) =>
+        AuthorTimes.Value.TryGetValue(level, out var t) ? t : throw new InvalidDataException($"assets/runs/author-times.txt has no time for course {level}: run tools/AuthorRuns");
+
     /// <summary>The course's medal times as the component on its root holds them.</summary>
     public static Node WithMedalTimes(this Node course, string level)
     {
-        var author = AuthorTimes.Value.TryGetValue(level, out var t) ? t : throw new InvalidDataException($"assets/runs/author-times.txt has no time for course {level}: run tools/AuthorRuns");
+        var author = AuthorTime(level);
         return course.With("CourseMedals", new JsonObject
         {
             ["authorTime"] = author,
