@@ -22,11 +22,11 @@ internal static class MedalScreens
         });
     }
 
-    /// <summary>A level button's best time along its foot and its medal in its top corner.</summary>
+    /// <summary>A level button's medal in its top-left corner and its best time in the top-right.</summary>
     public static Node WithBestAndMedal(this Node button, string path, string level) =>
         button
-            .Add(MenuUi.Label("Best", "", 15, Box.From([0.5, 1], 0, -4, 140, 20)))
-            .Add(MenuUi.Label("Medal", "", 15, Box.From([0, 0], 6, 4, 80, 20), "MiddleLeft", bold: true))
+            .Add(MenuUi.Label("Best", "", 14, Box.From([1, 0], -6, 4, 96, 20), "MiddleRight"))
+            .Add(MenuUi.Label("Medal", "", 14, Box.From([0, 0], 6, 4, 50, 20), "MiddleLeft", bold: true))
             .With("LevelMedal", new JsonObject
             {
                 ["level"] = level,

@@ -2,7 +2,10 @@ using Rotorun.Engine;
 
 namespace Rotorun.Game;
 
-/// <summary>On a menu level button: the level's best time and the best medal won on it.</summary>
+/// <summary>
+/// On a menu level button: the level's best time and the best medal won on it, written again
+/// whenever the language changes (the menu's language table is read after the scene starts).
+/// </summary>
 public class LevelMedal : Component
 {
     public string level = string.Empty;
@@ -11,8 +14,18 @@ public class LevelMedal : Component
 
     public Text? medal;
 
-    protected override void OnEnable()
+    private int _language = -1;
+
+    protected override void OnEnable() => _language = -1;
+
+    protected override void Update()
     {
+        if (_language == Database.Instance.Lang)
+        {
+            return;
+        }
+
+        _language = Database.Instance.Lang;
         var best = Database.Instance.GetLevelScore(level);
         if (bestTime is not null)
         {
