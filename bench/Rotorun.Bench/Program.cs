@@ -6,17 +6,16 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The scenes name the game's components; the registry knows only the assemblies it is given.
+        Rotorun.Game.GameTypes.Register();
         switch (args.FirstOrDefault())
         {
             case "flight":
                 return FlightAllocation.Run(args[1..]);
             case "startup":
                 return StartupBenchmark.Run(args[1..]);
-        }
-
-        if (args.Length > 0 && args[0] == "retry")
-        {
-            return RetryCost.Run(args[1..]);
+            case "retry":
+                return RetryCost.Run(args[1..]);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

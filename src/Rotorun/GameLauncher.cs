@@ -96,6 +96,8 @@ internal static class GameLauncher
             return 1;
         }
 
+        // The player's own keys (the window's screenshot and fullscreen keys among them) hold in every scene from the first frame.
+        _ = Rotorun.Game.GameControls.Bindings;
         return runner.Run();
     }
 

@@ -108,9 +108,10 @@ public sealed class ScreenshotTests
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var picture = Picture.Load(shot);
-        // A corner of the button, clear of its label; the disabled button beside it keeps its own dimmed look.
+        // A corner of the button, clear of its label; the disabled button beside it keeps its own dimmed look
+        // (it is see-through: the value is its colour over the sunlit, hazed ground behind it).
         AssertColour((r, g, b), picture.At(DemoSceneLayout.ButtonX - 90, DemoSceneLayout.ButtonY - 20));
-        AssertColour((69, 112, 129), picture.At(DemoSceneLayout.ButtonX - 330, DemoSceneLayout.ButtonY - 20));
+        AssertColour((73, 118, 137), picture.At(DemoSceneLayout.ButtonX - 330, DemoSceneLayout.ButtonY - 20));
     }
 
     /// <summary>Within a few steps: the disabled button is see-through over the lit ground, which another renderer may round differently.</summary>

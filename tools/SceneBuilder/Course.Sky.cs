@@ -5,6 +5,9 @@ internal sealed partial class Course
 {
     private const double CeilingThickness = 0.6;
 
+    // Deeper than the walls, so the faces of a wall that reaches into it never share its front's plane.
+    private const double CeilingDepth = 1.8;
+
     /// <summary>The underside of the course's ceiling, once it has one.</summary>
     public double? CeilingHeight { get; private set; }
 
@@ -12,12 +15,20 @@ internal sealed partial class Course
     public Node Ceiling(double x0, double x1, double y)
     {
         CeilingHeight = y;
-        return Place(new Node("Ceiling", "wall").At((x0 + x1) / 2, y + (CeilingThickness / 2)).Sized(x1 - x0, CeilingThickness, Depth));
+        return Place(new Node("Ceiling", "wall").At((x0 + x1) / 2, y + (CeilingThickness / 2)).Sized(x1 - x0, CeilingThickness, CeilingDepth));
     }
 
-    /// <summary>A wall hanging from the ceiling down to <paramref name="bottom"/>.</summary>
+    /// <summary>A wall hanging from the ceiling down to <paramref name="bottom"/> (its top hidden in the ceiling).</summary>
     public Node Lintel(double x, double bottom, double w = 0.6) =>
-        Wall(x, bottom, w, Sky() - bottom + CeilingThickness);
+        Wall(x, bottom, w, Sky() - bottom + (CeilingThickness / 2));
+
+    /// <summary>A checkpoint from the ground up into the ceiling: no way past it but through it.</summary>
+    public Node CheckPointToCeiling(double x, double w, params Node[] movers) =>
+        CheckPoint(x, 0, w, Sky() + (CeilingThickness / 2), movers);
+
+    /// <summary>A gate whose door reaches just under the ceiling (its lintel then keeps clear of the ceiling's face).</summary>
+    public Node GateToCeiling(string name, double x, double time = 1.2, double delay = 0) =>
+        Gate(name, x, Sky() - 0.05, time, delay);
 
     /// <summary>A deadly block hanging from the ceiling down to <paramref name="bottom"/>.</summary>
     public Node DeadlyLintel(double x, double bottom, double w) =>

@@ -59,7 +59,7 @@ internal sealed partial class Course
         Place(new Node(Unique("Wall"), "wall").At(x, y0 + h / 2).Sized(w, h, Depth));
 
     public Node Deadly(double x, double y0, double w, double h) =>
-        Place(new Node(Unique("Deadly"), "deadly-block").At(x, y0 + h / 2).Sized(w, h, Depth));
+        Place(new Node(Unique("Deadly"), "deadly-block").At(x, y0 + h / 2).Sized(w, h, Depth + Clearance.Proud));
 
     /// <summary>A block that starts at (x, y) (its middle) and travels by (dx, dy) to its target.</summary>
     public Node Mover(string name, double x, double y, double w, double h, double dx, double dy, double time,
@@ -67,7 +67,7 @@ internal sealed partial class Course
     {
         var platform = new JsonObject
         {
-            ["transform"] = new JsonObject { ["scale"] = J.V(w, h, Depth) },
+            ["transform"] = new JsonObject { ["scale"] = J.V(w, h, Depth - Clearance.Slim) },
             ["components"] = new JsonObject
             {
                 ["ObjectTranslator"] = new JsonObject
@@ -89,7 +89,7 @@ internal sealed partial class Course
         node.Overrides = new JsonObject
         {
             ["Platform"] = platform,
-            ["Target"] = new JsonObject { ["transform"] = new JsonObject { ["position"] = J.V(dx, dy, 0), ["scale"] = J.V(w, h, Depth) } },
+            ["Target"] = new JsonObject { ["transform"] = new JsonObject { ["position"] = J.V(dx, dy, 0), ["scale"] = J.V(w, h, Depth - Clearance.Slim) } },
         };
         return Place(node);
     }
@@ -110,7 +110,7 @@ internal sealed partial class Course
     /// <summary>A trigger gate (x, y0 up, w by h) that starts the given translators when the drone enters it.</summary>
     public Node CheckPoint(double x, double y0, double w, double h, params Node[] movers)
     {
-        var node = new Node(Unique("CheckPoint"), "checkpoint").At(x, y0 + h / 2).Sized(w, h, Depth);
+        var node = new Node(Unique("CheckPoint"), "checkpoint").At(x, (y0 + h / 2) - (Clearance.Sink / 2)).Sized(w, h + Clearance.Sink, Depth);
         node.Overrides = new JsonObject
         {
             ["."] = new JsonObject
@@ -141,7 +141,7 @@ internal sealed partial class Course
 
     /// <summary>A vent from y0 up (w by h): it blows the drone up and away from its middle.</summary>
     public Node Barrier(double x, double y0, double w, double h) =>
-        Place(new Node(Unique("ExplosionBarrier"), "explosion-barrier").At(x, y0 + h / 2).Sized(w, h, Depth));
+        Place(new Node(Unique("ExplosionBarrier"), "explosion-barrier").At(x, (y0 + h / 2) - (Clearance.Sink / 2)).Sized(w, h + Clearance.Sink, Depth));
 
     /// <summary>
     /// Adds a point of the line this course was built to be flown along: empty markers that the tests'

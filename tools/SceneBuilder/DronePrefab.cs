@@ -116,7 +116,7 @@ internal static class DronePrefab
     private static Node Arrow(string name, double x) =>
         new Node(name) { Active = false, Layer = PartLayer }.At(x, 0.16, 0)
             .Add(Part("Shaft").Sized(0.012, 0.1, 0.012).With("MeshRenderer", J.Renderer("Cube", Hint)))
-            .Add(Part("Head").At(0, 0.06, 0).Turned(0, 0, 45).Sized(0.035, 0.035, 0.012).With("MeshRenderer", J.Renderer("Cube", Hint)));
+            .Add(Part("Head").At(0, 0.06, 0).Turned(0, 0, 45).Sized(0.035, 0.035, 0.016).With("MeshRenderer", J.Renderer("Cube", Hint)));
 
     // The launcher fires along its own +x, the drone's front, from clear of the body so a shot never hits
     // its own drone; its template stays inactive and is copied.

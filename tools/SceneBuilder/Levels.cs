@@ -118,8 +118,8 @@ internal static class Levels
         c.Ground(-3, 23);
         c.Ceiling(-3, 23, 4.5);
         c.Start(1);
-        var gate = c.Gate("Gate", 9, 4.5, time: 1.5);
-        c.CheckPoint(4.5, 0, 1, 4.5, gate);
+        var gate = c.GateToCeiling("Gate", 9, time: 1.5);
+        c.CheckPointToCeiling(4.5, 1, gate);
         c.Lintel(14, 2);
         c.FinishPad(19);
         c.Via(1, 2);
@@ -172,7 +172,7 @@ internal static class Levels
         c.Ceiling(-3, 31, 6.6);
         c.Start(1);
         var press = c.Mover("Press", 9, 4.6, 1, 4, 0, -3.2, 5, delay: 2.5, deadly: true);
-        c.CheckPoint(4, 0, 1, 6.6, press);
+        c.CheckPointToCeiling(4, 1, press);
         c.Mover("Bob", 13, 0.5, 1.2, 1, 0, 1, 1.5, repeat: true, beginWithStart: true);
         c.Wall(13, 4.2, 3, 0.6);
         c.Lintel(17, 2.6);
@@ -193,8 +193,8 @@ internal static class Levels
         c.Ground(-3, 28);
         c.Ceiling(-3, 28, 4.4);
         c.Start(1);
-        var gate = c.Gate("Gate", 8, 4.4, time: 1.2);
-        c.CheckPoint(4, 0, 1, 4.4, gate);
+        var gate = c.GateToCeiling("Gate", 8, time: 1.2);
+        c.CheckPointToCeiling(4, 1, gate);
         c.Spinner(14, 2.2, 3.6, 5);
         c.Deadly(14, 0, 1.4, 0.25);
         c.Lintel(18.5, 2.4);
@@ -217,7 +217,7 @@ internal static class Levels
         c.Wall(5, 0, 2, 4);
         c.DeadlyLintel(8.25, 6.5, 4.5);
         c.Deadly(8.25, 0, 4.5, 0.4);
-        c.Wall(10.5, 2.3, 1, 4.8);
+        c.Lintel(10.5, 2.3, 1);
         c.Lintel(15, 2.4);
         c.Wall(19.5, 0, 0.6, 2.6);
         c.Lintel(19.5, 4.2);
@@ -244,7 +244,7 @@ internal static class Levels
         c.Wall(9, 0, 0.6, 1.2);
         c.Lintel(9, 2.8);
         var press = c.Mover("Press", 16, 4, 1, 4, 0, -3.2, 4, delay: 2.5, deadly: true);
-        c.CheckPoint(12.5, 0, 0.8, 6, press);
+        c.CheckPointToCeiling(12.5, 0.8, press);
         c.Wall(22, 0, 0.6, 2);
         c.Lintel(22, 3.6);
         c.DeadlyLintel(26, 3, 1.4);
@@ -272,8 +272,8 @@ internal static class Levels
         c.Wall(7, 0, 0.6, 1.2);
         c.Lintel(7, 2.8);
         var piston = c.Mover("Piston", 12, 0.6, 1.2, 2, 0, 5, 2, repeat: true, beginWithStart: true, deadly: true);
-        var gate = c.Gate("Gate", 19.5, 4.6, time: 1.2);
-        c.CheckPoint(16.5, 0, 0.8, 4.6, gate);
+        var gate = c.GateToCeiling("Gate", 19.5, time: 1.2);
+        c.CheckPointToCeiling(16.5, 0.8, gate);
         c.Lintel(24, 2.2);
         c.Wall(28.5, 0, 0.6, 1.3);
         c.Lintel(28.5, 3);
@@ -297,7 +297,7 @@ internal static class Levels
         c.Mover("Slider", 5, 0.4, 1.2, 0.8, 4, 0, 2.5, repeat: true, beginWithStart: true, deadly: true);
         c.Mover("Bob", 7, 3.9, 5, 0.6, 0, 1, 2, repeat: true, beginWithStart: true);
         var press = c.Mover("Press", 13.5, 5.8, 1, 4, 0, -3.9, 5, delay: 2, deadly: true);
-        c.CheckPoint(11, 0, 0.8, 5.8, press);
+        c.CheckPointToCeiling(11, 0.8, press);
         c.Spinner(19.5, 2.6, 3.6, 5);
         c.Deadly(19.5, 0, 1.4, 0.25);
         c.Wall(25, 0, 0.6, 1.6);
@@ -345,7 +345,7 @@ internal static class Levels
 
         // A press that comes down once the last checkpoint is passed; the finish on a ledge.
         var press = c.Mover("Press", 34, 5.8, 1, 4, 0, -3.9, 5, delay: 1.5, deadly: true);
-        c.CheckPoint(31.5, 0, 0.8, 6.2, press);
+        c.CheckPointToCeiling(31.6, 0.8, press);
         c.Wall(39, 0, 3, 1.6);
         c.FinishPad(39, 1.6);
 

@@ -22,6 +22,7 @@ internal static class MenuScene
         [
             new Node("Main Camera") { Tag = "MainCamera" }.With("Camera", new JsonObject { ["BackgroundColor"] = "#1B2A3A" }),
             manager,
+            World.Quality(),
             new Node("Loader").With("LevelLoader", new JsonObject
             {
                 ["LoadingScreen"] = J.Ref("UI/Loading"),
@@ -30,6 +31,7 @@ internal static class MenuScene
             }),
             new Node("Language").With("Dil", new JsonObject { ["csvFile"] = J.Asset("localisation/language.txt") }),
             new Node("GPG").With("GPG"),
+            KeyParts.ShortcutKeys(),
             ReplayScenes.MenuPanel(),
             new Node("Ads").With("AdmobAdsSystem"),
             new Node("Analytics").With("LocalAnalytics").With("GAScreen", new JsonObject { ["screen"] = "Main Menu" }),
@@ -48,6 +50,7 @@ internal static class MenuScene
                 .Add(MenuBar())
                 .Add(DailyReward())
                 .Add(Settings())
+                .Add(KeyParts.QuitDialog("UI/Quit Dialog", Manager))
                 .Add(MenuFeedback.Notice())
                 .Add(Loading()),
         ];
@@ -88,7 +91,9 @@ internal static class MenuScene
             panel.Add(MenuFeedback.Marked(button, $"{path}/{label}", "Language", index));
         }
 
-        return ReplayScenes.WithGhostSetting(panel, path).Add(MenuUi.Close(path));
+        return ReplayScenes.WithGhostSetting(panel, path)
+            .Add(MenuUi.Button("Controls", "Controls", Box.From([1, 0], -182, 16, 170, 54), J.List(KeyParts.OpenControls()), font: 24))
+            .Add(MenuUi.Close(path));
     }
 
     private static Node DailyReward()
@@ -139,7 +144,7 @@ internal static class MenuScene
             ("Leaderboards", J.Call("GPG", "GPG", "ShowLeaderboardUI"), MenuUi.Blue, null),
             ("Free gift", J.Call("UI/Menu Bar/Free gift", "WarningGift", "Gift"), MenuUi.Gold,
                 ("WarningGift", new JsonObject { ["GiftPrice"] = 100 })),
-            ("Quit", J.Call(Manager, Manager, "ExitGame"), MenuUi.Red, null),
+            ("Quit", J.SetActive("UI/Quit Dialog", true), MenuUi.Red, null),
         };
         var bar = Box.From([0.5, 1], 0, -30, 1164, 64).Make("Menu Bar");
         for (var k = 0; k < entries.Length; k++)
@@ -151,6 +156,12 @@ internal static class MenuScene
             if (extra is { } e)
             {
                 button.With(e.Type, e.Fields);
+            }
+
+            // Escape in the menu, with nothing open over it, asks whether to quit.
+            if (name == "Quit")
+            {
+                button.AsCancel();
             }
 
             if (name == "Free gift")

@@ -72,5 +72,5 @@ internal static class MenuUi
     }
 
     public static Node Close(string panel) =>
-        Button("Close", "Close", Box.From([1, 0], -16, 16, 150, 54), J.List(J.SetActive(panel, false)), Red, 24);
+        Button("Close", "Close", Box.From([1, 0], -16, 16, 150, 54), J.List(J.SetActive(panel, false)), Red, 24).AsCancel();
 }

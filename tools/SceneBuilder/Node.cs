@@ -65,6 +65,16 @@ internal sealed class Node
         return this;
     }
 
+    /// <summary>Sets one field of this node's first component of a type.</summary>
+    public Node SetField(string type, string field, JsonNode value)
+    {
+        var c = _components.First(c => (string?)c["type"] == type);
+        var fields = c["fields"] as JsonObject ?? new JsonObject();
+        fields[field] = value;
+        c["fields"] = fields;
+        return this;
+    }
+
     public Node Add(Node child)
     {
         _children.Add(child);

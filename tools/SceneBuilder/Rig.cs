@@ -112,6 +112,13 @@ internal static class Rig
         return panel;
     }
 
+    /// <summary>A fresh run in place: the drone manager's reset is the one way to it, and it also closes the run's panels.</summary>
+    public static JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone")];
+
+    /// <summary>The keys: pause (where the screen has a pause button), restart in place and the controls page.</summary>
+    public static Node Shortcuts(bool levels) =>
+        levels ? KeyParts.ShortcutKeys($"{Canvas}/Pause", $"{Canvas}/PausePanel/Resume", Retry()) : KeyParts.ShortcutKeys(restart: Retry());
+
     /// <summary>
     /// The screen: timer and best time, zoom and fire buttons, the run's panels. With
     /// <paramref name="levels"/> the pause, restart, next-level and menu buttons drive the level loader.
@@ -128,12 +135,10 @@ internal static class Rig
         canvas.Add(Ui.HoldButton("ZoomOut", TopRight, [1, 0], -20, 100, 72, 72, "-", Grey));
         canvas.Add(Ui.HoldButton("Fire", BottomRight, [1, 1], -24, -24, 120, 120, "Fire", Orange));
 
-        // The drone manager's reset is the one way to a fresh run in place; it also closes these panels.
-        JsonObject[] Retry() => [J.Call(DroneManager, "Orvik_DroneManager", "ResetDrone")];
         if (levels)
         {
             canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 20, 20, 110, 48, "Pause", Grey,
-                J.Call(LevelLoader, "LevelLoader", "Pause"), J.SetActive($"{Canvas}/PausePanel", true)));
+                J.Call(LevelLoader, "LevelLoader", "Pause"), J.SetActive($"{Canvas}/PausePanel", true)).AsCancel());
             canvas.Add(Ui.Button("Restart", TopLeft, TopLeft, 140, 20, 130, 48, "Restart", Grey, J.Call(LevelLoader, "LevelLoader", "Restart")));
 
             // One of the two sound buttons shows at a time; the listener picks it from the volume at scene start.
@@ -166,9 +171,10 @@ internal static class Rig
             pause.Add(PanelLook.SlabAt(0, -40, 580, 260));
             pause.Add(Ui.Rect("Title", Centre, Centre, 0, -90, 500, 70).Text("Paused", 52, Ui.White, bold: true));
             pause.Add(Ui.Button("Resume", Centre, Centre, -120, 10, 210, 64, "Resume", Green,
-                J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)));
+                J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)).AsCancel());
             pause.Add(Ui.Button("Menu", Centre, Centre, 120, 10, 210, 64, "Menu", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Resume"), J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
+            pause.Add(Ui.Button("Controls", Centre, Centre, 0, 100, 450, 56, "Controls", Blue, KeyParts.OpenControls()));
             canvas.Add(pause);
 
             var loading = Ui.Fill("Loading").Image([0.06, 0.08, 0.12, 1]);

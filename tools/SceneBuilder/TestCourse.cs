@@ -54,10 +54,11 @@ internal static class TestCourse
             Rig.Language(),
             Rig.Manager(unlock: false),
             Rig.Drones(),
+            Rig.Shortcuts(levels: false),
             World.Land(),
             World.Quality(),
             Scenery.Backdrop(-4, 26),
-            course.Root,
+            course.Root.WithBounds(),
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),
             starter,
         ];

@@ -15,4 +15,5 @@ internal readonly record struct FrameLighting(
     int ShadowSlot,
     bool SoftShadows,
     float ShadowTexel,
-    float ShadowBias);
+    float ShadowBias,
+    float ShadowOffset);

@@ -9,7 +9,7 @@ namespace Rotorun.Engine.Raylib;
 /// shadow map (Medium and High), then opaque shapes from near to far lit by the first directional
 /// light, then see-through shapes, propellers and particle systems (camera-facing quads) together
 /// from far to near, so a puff behind a see-through shape is seen through it and one in front covers
-/// it. Low draws the view at half size and scales it up; High smooths its edges on the way out.
+/// it. Low draws the view at half size and scales it up.
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
@@ -32,6 +32,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly ViewTarget _target;
     private readonly int _unlitLocation;
     private readonly int _stripesLocation;
+    private readonly int _stripeShadeLocation;
     private readonly int _phaseLocation;
     private readonly int _sweepLocation;
     private readonly int _rimLocation;
@@ -41,6 +42,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _seeThrough = new();
     private readonly BodyPoses _poses;
+    private readonly MeshBounds _bounds = new();
 
     public SceneDrawer(GameHost host)
     {
@@ -49,9 +51,10 @@ public sealed class SceneDrawer : IDisposable
         _lit = new SceneShader(ShaderSources.LitFragment, "lit", host.Log);
         _propeller = new SceneShader(ShaderSources.PropellerFragment, "propeller", host.Log);
         _shadow = new ShadowMap(host.Log);
-        _target = new ViewTarget(host.Log);
+        _target = new ViewTarget();
         _unlitLocation = _lit.Location("unlit");
         _stripesLocation = _lit.Location("stripes");
+        _stripeShadeLocation = _lit.Location("stripeShade");
         _phaseLocation = _propeller.Location("phase");
         _sweepLocation = _propeller.Location("sweep");
         _rimLocation = _propeller.Location("rim");
@@ -73,7 +76,7 @@ public sealed class SceneDrawer : IDisposable
         var (width, height) = (Math.Max(1, Rl.GetRenderWidth()), Math.Max(1, Rl.GetRenderHeight()));
         var view = ViewOf(camera);
         var eye = camera.Transform.Position;
-        Collect(eye);
+        Collect(camera, width / (float)height);
 
         var light = FindLight();
         var lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(SpaceConversion.Point(light.Direction));
@@ -81,11 +84,11 @@ public sealed class SceneDrawer : IDisposable
         var shadows = profile.Shadows && light is not null && _shadow.IsValid;
         if (shadows)
         {
-            var extent = ShadowExtent(view, width / (float)height);
+            var extent = ShadowExtent(view, width / (float)height, profile);
             _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, DrawCasters);
         }
 
-        var offScreen = profile.RenderScale < 0.999f || (profile.Antialiasing && _target.CanSmooth);
+        var offScreen = profile.RenderScale < 0.999f;
         var (w, h) = offScreen ? (Math.Max(1, (int)(width * profile.RenderScale)), Math.Max(1, (int)(height * profile.RenderScale))) : (width, height);
         if (offScreen)
         {
@@ -107,7 +110,8 @@ public sealed class SceneDrawer : IDisposable
             shadows ? ShadowMap.TextureSlot : -1,
             profile.SoftShadows,
             _shadow.Texel,
-            _shadow.Bias);
+            _shadow.Bias,
+            _shadow.NormalOffset);
         _lit.SetFrame(frame);
         _propeller.SetFrame(frame);
         if (shadows)
@@ -131,7 +135,7 @@ public sealed class SceneDrawer : IDisposable
         if (offScreen)
         {
             _target.End();
-            _target.Present(width, height, profile.Antialiasing);
+            _target.Present(width, height);
         }
     }
 
@@ -145,12 +149,12 @@ public sealed class SceneDrawer : IDisposable
         _target.Dispose();
     }
 
-    /// <summary>The side of the shadowed square: what the view spans at the drone's distance, with room around it.</summary>
-    private static float ShadowExtent(Camera3D view, float aspect)
+    /// <summary>The side of the shadowed square: the profile's share of what the view spans at the drone's distance.</summary>
+    private static float ShadowExtent(Camera3D view, float aspect, QualityProfile profile)
     {
         var distance = Vector3.Distance(view.Position, view.Target);
         var across = 2f * distance * MathF.Tan(view.FovY * MathF.PI / 360f) * aspect;
-        return Math.Clamp(across * 1.3f, 10f, 80f);
+        return Math.Clamp(across * profile.ShadowReach, profile.ShadowMinimum, 90f);
     }
 
     private Light? FindLight()
@@ -182,11 +186,18 @@ public sealed class SceneDrawer : IDisposable
         };
     }
 
-    /// <summary>Sorts the frame's renderers: opaque ones near to far (hidden pixels are then skipped), see-through ones for later.</summary>
-    private void Collect(Vector3 eye)
+    /// <summary>
+    /// Sorts the frame's renderers: opaque ones near to far (hidden pixels are then skipped), see-through
+    /// ones for later. Each keeps its drawn pose and whether the camera may see it at all.
+    /// </summary>
+    private void Collect(Camera camera, float aspect)
     {
         _opaque.Clear();
         _seeThrough.Clear();
+        var t = camera.Transform;
+        var eye = t.Position;
+        // A few degrees to spare: the picture aims at the drawn (smoothed) pose, a little off the transform.
+        var volume = new ViewVolume(eye, t.Forward, t.Up, camera.FieldOfView + 4f, aspect, camera.NearClip, camera.FarClip);
         var renderers = _host.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -197,8 +208,21 @@ public sealed class SceneDrawer : IDisposable
             }
 
             var material = renderer.RenderMaterial ?? DefaultMaterial;
-            var item = new DrawItem(Vector3.DistanceSquared(eye, renderer.Transform.Position), renderer, material, null);
-            (material.Shader == Material.PropellerShader || material.Color.A < 0.999f ? _seeThrough : _opaque).Add(item);
+            var world = _poses.DrawnLocalToWorld(renderer.Transform);
+            var (centre, radius) = _bounds.InWorld(renderer.Mesh, world);
+            var item = new DrawItem(Vector3.DistanceSquared(eye, centre), renderer, material, null, SpaceConversion.ModelMatrix(world),
+                SpaceConversion.Point(centre), radius, volume.MaySee(centre, radius));
+            if (material.Shader == Material.PropellerShader || material.Color.A < 0.999f)
+            {
+                if (item.Visible)
+                {
+                    _seeThrough.Add(item);
+                }
+            }
+            else
+            {
+                _opaque.Add(item);
+            }
         }
 
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -211,9 +235,9 @@ public sealed class SceneDrawer : IDisposable
         foreach (var item in _opaque)
         {
             var renderer = item.Renderer!;
-            if (!IsFlat(renderer.Mesh!) && _meshes.Get(renderer.Mesh!) is { } mesh)
+            if (!IsFlat(renderer.Mesh!) && _shadow.Covers(item.Centre, item.Radius) && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
-                Rl.DrawMesh(mesh, depth, ModelMatrix(renderer));
+                Rl.DrawMesh(mesh, depth, item.Model);
             }
         }
 
@@ -225,18 +249,21 @@ public sealed class SceneDrawer : IDisposable
         foreach (var item in _opaque)
         {
             var renderer = item.Renderer!;
-            if (_meshes.Get(renderer.Mesh!) is { } mesh)
+            if (item.Visible && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
-                DrawLit(renderer, item.Material!, mesh);
+                DrawLit(item, mesh);
             }
         }
     }
 
-    private void DrawLit(MeshRenderer renderer, Material material, Raylib_cs.Mesh mesh)
+    private void DrawLit(in DrawItem item, Raylib_cs.Mesh mesh)
     {
+        var material = item.Material!;
         _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
         _lit.Set(_stripesLocation, material.GetFloat(Material.StripesProperty));
-        _lit.Draw(mesh, SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh!), Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
+        var shade = material.GetFloat(Material.StripeShadeProperty);
+        _lit.Set(_stripeShadeLocation, shade > 0f ? shade : 0.22f);
+        _lit.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, IsFlat(item.Renderer!.Mesh!), Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
     }
 
     /// <summary>Queues every active particle system with live particles, placed at their middle.</summary>
@@ -257,7 +284,7 @@ public sealed class SceneDrawer : IDisposable
                 sum += p.Position;
             }
 
-            _seeThrough.Add(new DrawItem(Vector3.DistanceSquared(eye, sum / system.Particles.Length), null, null, system));
+            _seeThrough.Add(new DrawItem(Vector3.DistanceSquared(eye, sum / system.Particles.Length), null, null, system, default, default, 0f, true));
         }
     }
 
@@ -288,11 +315,11 @@ public sealed class SceneDrawer : IDisposable
 
             if (material.Shader == Material.PropellerShader && _propeller.IsValid)
             {
-                DrawPropeller(renderer, material, mesh);
+                DrawPropeller(item, mesh);
                 continue;
             }
 
-            DrawLit(renderer, material, mesh);
+            DrawLit(item, mesh);
         }
 
         Rlgl.EnableDepthMask();
@@ -300,8 +327,9 @@ public sealed class SceneDrawer : IDisposable
         _seeThrough.Clear();
     }
 
-    private void DrawPropeller(MeshRenderer renderer, Material material, Raylib_cs.Mesh mesh)
+    private void DrawPropeller(in DrawItem item, Raylib_cs.Mesh mesh)
     {
+        var material = item.Material!;
         var (phase, sweep) = _spin.Advance(material, _host.Time.DeltaTime, _host.Time.FrameCount);
         var glowFrom = material.GetFloat(ThrustGlowProperty);
         var thrusting = glowFrom > 0f && material.GetFloat(PropellerSpin.SpeedProperty) >= glowFrom;
@@ -309,7 +337,7 @@ public sealed class SceneDrawer : IDisposable
         _propeller.Set(_sweepLocation, sweep);
         _propeller.Set(_rimLocation, thrusting ? 1f : 0f);
         _propeller.Set(_rimColourLocation, s_rimColour);
-        _propeller.Draw(mesh, SpaceConversion.Color(material.Color), ModelMatrix(renderer), IsFlat(renderer.Mesh!));
+        _propeller.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, IsFlat(item.Renderer!.Mesh!));
     }
 
     private void DrawParticles(Camera3D view, ParticleSystem system, QualityProfile profile)
@@ -334,9 +362,9 @@ public sealed class SceneDrawer : IDisposable
 
     private static bool IsFlat(Mesh mesh) => mesh.Primitive is PrimitiveType.Plane or PrimitiveType.Quad;
 
-    private Matrix4x4 ModelMatrix(MeshRenderer renderer) => SpaceConversion.ModelMatrix(_poses.DrawnLocalToWorld(renderer.Transform));
-
     private static readonly Material DefaultMaterial = new("Default", Color.White);
 
-    private readonly record struct DrawItem(float Distance, MeshRenderer? Renderer, Material? Material, ParticleSystem? Particles);
+    /// <summary>One thing to draw: a renderer with its model matrix and bounding sphere (library space), or a particle system.</summary>
+    private readonly record struct DrawItem(float Distance, MeshRenderer? Renderer, Material? Material, ParticleSystem? Particles,
+        Matrix4x4 Model, Vector3 Centre, float Radius, bool Visible);
 }

@@ -21,6 +21,7 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int _shadowTexel;
     private readonly int _shadowMap;
     private readonly int _shadowBias;
+    private readonly int _shadowOffset;
     private readonly int _glow;
 
     public SceneShader(string fragment, string name, Logger log)
@@ -50,6 +51,7 @@ internal sealed unsafe class SceneShader : IDisposable
         _shadowTexel = Location("shadowTexel");
         _shadowMap = Location("shadowMap");
         _shadowBias = Location("shadowBias");
+        _shadowOffset = Location("shadowOffset");
         _glow = Location("glow");
     }
 
@@ -80,6 +82,7 @@ internal sealed unsafe class SceneShader : IDisposable
         Set(_softShadows, frame.SoftShadows ? 1 : 0);
         Set(_shadowTexel, frame.ShadowTexel);
         Set(_shadowBias, frame.ShadowBias);
+        Set(_shadowOffset, frame.ShadowOffset);
         if (_lightVP >= 0)
         {
             Rl.SetShaderValueMatrix(Shader, _lightVP, frame.LightViewProjection);

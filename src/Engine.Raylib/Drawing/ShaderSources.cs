@@ -22,6 +22,7 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform float shadowOffset;
         out vec2 fragTexCoord;
         out vec3 fragPosition;
         out vec3 ambientLight;
@@ -38,7 +39,8 @@ internal static class ShaderSources
             ambientLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             sunFacing = max(dot(n, -lightDir), 0.0);
             sunLight = lightColor * sunFacing;
-            shadowPosition = lightVP * world;
+            // Looked up a little off the surface, along its normal: a face the sun grazes does not shade itself.
+            shadowPosition = lightVP * vec4(world.xyz + (n * shadowOffset * (2.0 - sunFacing)), 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -70,8 +72,7 @@ internal static class ShaderSources
             vec3 p = shadowPosition.xyz / shadowPosition.w * 0.5 + 0.5;
             vec2 edge = min(p.xy, 1.0 - p.xy);
             if (min(edge.x, edge.y) <= 0.0 || p.z >= 1.0) return 1.0;
-            // Surfaces the sun grazes need more room against their own depth.
-            float d = p.z - shadowBias * (1.0 + 5.0 * (1.0 - sunFacing));
+            float d = p.z - shadowBias;
             float lit;
             if (softShadows == 1)
             {
@@ -96,15 +97,16 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Lit shapes; "unlit" draws the plain colour, "stripes" (a period in world units) paints diagonal dark bands.</summary>
+    /// <summary>Lit shapes; "unlit" draws the plain colour, "stripes" (a period in world units) paints diagonal bands of "stripeShade".</summary>
     public const string LitFragment = PixelCommon + """
 
         uniform int unlit;
         uniform float stripes;
+        uniform float stripeShade;
         void main()
         {
             vec3 base = colDiffuse.rgb;
-            if (stripes > 0.0 && fract((fragPosition.x + fragPosition.y) / stripes) < 0.5) base *= 0.22;
+            if (stripes > 0.0 && fract((fragPosition.x + fragPosition.y) / stripes) < 0.5) base *= stripeShade;
             if (unlit == 1)
             {
                 float haze = 1.0 - exp(-fogDensity * length(fragPosition - eye));

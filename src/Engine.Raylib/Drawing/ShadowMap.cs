@@ -16,6 +16,10 @@ internal sealed class ShadowMap : IDisposable
     private readonly Shader _depth;
     private RenderTexture2D _target;
     private int _size;
+    private Vector3 _centre;
+    private Vector3 _right;
+    private Vector3 _up;
+    private float _half;
 
     public ShadowMap(Logger log)
     {
@@ -41,8 +45,11 @@ internal sealed class ShadowMap : IDisposable
 
     public float Texel => _size > 0 ? 1f / _size : 0f;
 
-    /// <summary>How much nearer the light a surface must be than the stored depth to shade it: a texel for a surface facing the light, in depth units.</summary>
+    /// <summary>How much nearer the light a surface must be than the stored depth to shade it: a texel's width, in depth units.</summary>
     public float Bias { get; private set; }
+
+    /// <summary>How far along its normal a surface looks its shadow up, in world units: a texel and a half.</summary>
+    public float NormalOffset { get; private set; }
 
     /// <summary>
     /// Draws the casters into a <paramref name="size"/>² map of a square <paramref name="extent"/> units wide
@@ -53,7 +60,13 @@ internal sealed class ShadowMap : IDisposable
         EnsureSize(size);
         var dir = Vector3.Normalize(lightDirection);
         var centre = Snap(focus, dir, extent / size);
+        _up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        _right = Vector3.Normalize(Vector3.Cross(dir, _up));
+        _up = Vector3.Cross(_right, dir);
+        _centre = centre;
+        _half = extent / 2f;
         Bias = (extent / size) / (LightDistance * 2f);
+        NormalOffset = 1.5f * extent / size;
         var camera = new Camera3D
         {
             Position = centre - (dir * LightDistance),
@@ -71,6 +84,13 @@ internal sealed class ShadowMap : IDisposable
         drawCasters(DepthMaterial);
         Rl.EndMode3D();
         Rl.EndTextureMode();
+    }
+
+    /// <summary>Whether a sphere (library space) may cast into the square of the last pass; the rest are not drawn into it.</summary>
+    public bool Covers(Vector3 centre, float radius)
+    {
+        var d = centre - _centre;
+        return MathF.Abs(Vector3.Dot(d, _right)) <= _half + radius && MathF.Abs(Vector3.Dot(d, _up)) <= _half + radius;
     }
 
     /// <summary>Binds the map for the scene pass.</summary>

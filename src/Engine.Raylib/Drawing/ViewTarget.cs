@@ -4,32 +4,11 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Rotorun.Engine.Raylib;
 
-/// <summary>
-/// An off-screen picture for the 3D view: smaller than the window (a cheaper frame, scaled up when
-/// shown) or the window's size with its edges smoothed on the way to the screen.
-/// </summary>
+/// <summary>An off-screen picture for the 3D view smaller than the window: a cheaper frame, scaled up when shown.</summary>
 internal sealed class ViewTarget : IDisposable
 {
-    private readonly Shader _smooth;
-    private readonly int _texel;
     private RenderTexture2D _target;
     private (int Width, int Height) _size;
-
-    public ViewTarget(Logger log)
-    {
-        _smooth = Rl.LoadShaderFromMemory(null, PostSources.SmoothEdgesFragment);
-        if (_smooth.Id == 0 || !Rl.IsShaderValid(_smooth))
-        {
-            log.Warning("The edge-smoothing shader did not compile; edges are drawn as they are.");
-        }
-        else
-        {
-            CanSmooth = true;
-            _texel = Rl.GetShaderLocation(_smooth, "texel");
-        }
-    }
-
-    public bool CanSmooth { get; }
 
     public int Width => _size.Width;
 
@@ -51,34 +30,16 @@ internal sealed class ViewTarget : IDisposable
 
     public void End() => Rl.EndTextureMode();
 
-    /// <summary>Shows the picture over the whole window, smoothing its edges if asked.</summary>
-    public void Present(int windowWidth, int windowHeight, bool smooth)
+    /// <summary>Shows the picture over the whole window.</summary>
+    public void Present(int windowWidth, int windowHeight)
     {
         // Render textures are stored upside down.
         var source = new Rectangle(0, 0, _size.Width, -_size.Height);
         var dest = new Rectangle(0, 0, windowWidth, windowHeight);
-        var useSmooth = smooth && CanSmooth;
-        if (useSmooth)
-        {
-            Rl.SetShaderValue(_smooth, _texel, new Vector2(1f / _size.Width, 1f / _size.Height), ShaderUniformDataType.Vec2);
-            Rl.BeginShaderMode(_smooth);
-        }
-
         Rl.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (useSmooth)
-        {
-            Rl.EndShaderMode();
-        }
     }
 
-    public void Dispose()
-    {
-        Release();
-        if (CanSmooth)
-        {
-            Rl.UnloadShader(_smooth);
-        }
-    }
+    public void Dispose() => Release();
 
     private void Release()
     {

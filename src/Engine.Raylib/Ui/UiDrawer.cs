@@ -7,7 +7,7 @@ namespace Rotorun.Engine.Raylib;
 /// <summary>
 /// Draws the enabled canvases over the 3D view, lowest sort order first: images (with their
 /// horizontal or vertical fill), texts in the bundled font, and the focused input field's caret.
-/// Buttons show their state through the tint of their target graphic.
+/// Buttons show their state through the tint of their target graphic; the keyboard focus gets a frame.
 /// </summary>
 public sealed class UiDrawer : IDisposable
 {
@@ -53,6 +53,11 @@ public sealed class UiDrawer : IDisposable
             if (_host.Ui.FocusedInputField is { } field && field.IsActiveAndEnabled && field.GetComponentInParent<Canvas>() == canvas)
             {
                 DrawFocus(field);
+            }
+
+            if (_host.Ui.Navigation is { Visible: true, Focused: { } focused } && focused.GetComponentInParent<Canvas>() == canvas)
+            {
+                DrawButtonFocus(focused);
             }
         }
 
@@ -122,6 +127,14 @@ public sealed class UiDrawer : IDisposable
         var at = TextLayout.Place(rect, shown.Alignment, width, size, last, _lines.Count);
         var x = at.X + width + 2f;
         Rl.DrawLineEx(new Vector2(x, at.Y), new Vector2(x, at.Y + size), MathF.Max(1.5f, size / 16f), SpaceConversion.Color(shown.Color));
+    }
+
+    // A bright double frame just outside the button, readable on dark and light backgrounds.
+    private static void DrawButtonFocus(Button button)
+    {
+        var r = UiLayout(button);
+        Rl.DrawRectangleLinesEx(new Rectangle(r.X - 5, r.Y - 5, r.Width + 10, r.Height + 10), 3f, new Raylib_cs.Color(255, 214, 64, 255));
+        Rl.DrawRectangleLinesEx(new Rectangle(r.X - 8, r.Y - 8, r.Width + 16, r.Height + 16), 2f, new Raylib_cs.Color(20, 24, 30, 200));
     }
 
     private static Rect UiLayout(Component c)

@@ -18,6 +18,7 @@ public sealed class DesktopRunner : IDisposable
     private readonly DesktopOptions _options;
     private readonly FramePacer _pacer = new();
     private readonly InputFeeder _feeder = new();
+    private readonly GamepadFeeder _gamepad = new();
     private readonly InputScriptPlayer? _script;
     private SceneDrawer? _sceneDrawer;
     private UiDrawer? _uiDrawer;
@@ -127,8 +128,12 @@ public sealed class DesktopRunner : IDisposable
 
             _script?.Apply(_host.Input, frameStart - firstFrameStart);
             _feeder.Feed(_host.Input, Rl.GetRenderWidth(), Rl.GetRenderHeight(), _script);
+            if (_script is not { ControlsPad: true })
+            {
+                _gamepad.Feed(_host.Input.Gamepad, _host.Log);
+            }
             _host.RunFrame((float)dt);
-            if (_host.Input.GetKeyDown(KeyCode.F11))
+            if (_host.Input.GetActionDown(InputBindings.Fullscreen))
             {
                 ToggleFullscreen();
             }
@@ -138,7 +143,7 @@ public sealed class DesktopRunner : IDisposable
             _sceneDrawer!.Draw();
             _uiDrawer!.Draw();
             frames++;
-            if (_host.Input.GetKeyDown(KeyCode.F12))
+            if (_host.Input.GetActionDown(InputBindings.Screenshot))
             {
                 SaveScreenshotToDataFolder();
             }

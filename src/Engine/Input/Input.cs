@@ -19,6 +19,14 @@ public static class Input
 
     public static bool GetKeyUp(string name) => State.GetKeyUp(name);
 
+    public static bool GetAction(string action) => State.GetAction(action);
+
+    public static bool GetActionDown(string action) => State.GetActionDown(action);
+
+    public static GamepadState Gamepad => State.Gamepad;
+
+    public static InputBindings Bindings => State.Bindings;
+
     public static IReadOnlyList<Touch> Touches => State.Touches;
 
     public static int TouchCount => State.Touches.Count;

@@ -128,6 +128,33 @@ public sealed class InputScript
             case "touchup":
                 events.Add(new(time, InputScriptAction.TouchUp, TouchId: TouchId(rest)));
                 break;
+            case "padconnect":
+                events.Add(new(time, InputScriptAction.PadConnect, Text: rest));
+                break;
+            case "paddisconnect":
+                events.Add(new(time, InputScriptAction.PadDisconnect));
+                break;
+            case "paddown":
+                events.Add(new(time, InputScriptAction.PadDown, Pad: PadButton(rest)));
+                break;
+            case "padup":
+                events.Add(new(time, InputScriptAction.PadUp, Pad: PadButton(rest)));
+                break;
+            case "pad":
+                {
+                    var cut = rest.LastIndexOf(' ');
+                    if (cut < 0)
+                    {
+                        throw new FormatException("'pad' needs a pad button name and a duration in seconds");
+                    }
+
+                    var button = PadButton(rest[..cut].Trim());
+                    var hold = Number(rest[(cut + 1)..], "duration");
+                    events.Add(new(time, InputScriptAction.PadDown, Pad: button));
+                    events.Add(new(time + hold, InputScriptAction.PadUp, Pad: button));
+                    break;
+                }
+
             case "quit":
                 events.Add(new(time, InputScriptAction.Quit));
                 break;
@@ -148,6 +175,9 @@ public sealed class InputScript
 
     private static KeyCode Key(string name)
         => KeyNames.TryParse(name, out var key) ? key : throw new FormatException($"'{name}' is not a key name");
+
+    private static GamepadButton PadButton(string name)
+        => GamepadNames.TryParse("pad " + name, out var button) ? button : throw new FormatException($"'{name}' is not a pad button name");
 
     private static Vector2 Point(string text)
     {

@@ -12,5 +12,9 @@ public enum InputScriptAction
     TouchDown,
     TouchMove,
     TouchUp,
+    PadConnect,
+    PadDisconnect,
+    PadDown,
+    PadUp,
     Quit,
 }

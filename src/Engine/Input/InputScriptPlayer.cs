@@ -26,6 +26,9 @@ public sealed class InputScriptPlayer
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Once the script has plugged in a pad, it stands in for the real one.</summary>
+    public bool ControlsPad { get; private set; }
+
     public bool Finished => _next >= _script.Events.Count;
 
     /// <summary>Applies every event due at <paramref name="secondsSinceFirstFrame"/>.</summary>
@@ -79,6 +82,22 @@ public sealed class InputScriptPlayer
                 break;
             case InputScriptAction.TouchUp:
                 _touches.Remove(e.TouchId);
+                break;
+            case InputScriptAction.PadConnect:
+                ControlsPad = true;
+                input.Gamepad.SetConnected(true, e.Text ?? string.Empty);
+                break;
+            case InputScriptAction.PadDisconnect:
+                ControlsPad = true;
+                input.Gamepad.SetConnected(false);
+                break;
+            case InputScriptAction.PadDown:
+                ControlsPad = true;
+                input.Gamepad.SetButton(e.Pad, true);
+                break;
+            case InputScriptAction.PadUp:
+                ControlsPad = true;
+                input.Gamepad.SetButton(e.Pad, false);
                 break;
             case InputScriptAction.Quit:
                 QuitRequested = true;

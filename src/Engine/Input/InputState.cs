@@ -42,6 +42,12 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>The first gamepad, snapshot with the keys.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The actions and their keys and pad buttons; kept for the host's whole life, across scenes.</summary>
+    public InputBindings Bindings { get; } = new();
+
     public string? TextTyped { get; private set; }
 
     /// <summary>A real touch has been reported in this run (the mouse standing in for a finger does not count).</summary>
@@ -118,6 +124,27 @@ public sealed class InputState
 
     public bool GetKeyUp(string name) => GetKeyUp(KeyNames.Parse(name));
 
+    /// <summary>The first key pressed in this frame, or <see cref="KeyCode.None"/>.</summary>
+    public KeyCode FirstKeyDown()
+    {
+        var first = KeyCode.None;
+        foreach (var key in _pressed)
+        {
+            if (first == KeyCode.None || key < first)
+            {
+                first = key;
+            }
+        }
+
+        return first;
+    }
+
+    /// <summary>Whether a key or pad button of the named action is held.</summary>
+    public bool GetAction(string action) => Bindings.IsHeld(this, action);
+
+    /// <summary>Whether a key or pad button of the named action went down in this frame.</summary>
+    public bool GetActionDown(string action) => Bindings.WasPressed(this, action);
+
     public bool GetMouseButton(int button) => _buttons[button];
 
     public bool GetMouseButtonDown(int button) => _buttonsPressed[button];
@@ -170,6 +197,7 @@ public sealed class InputState
             _tappedButtons[i] = false;
         }
 
+        Gamepad.TakeSnapshot();
         ScrollDelta = _liveScroll;
         _liveScroll = 0;
         TextTyped = _liveText.Length > 0 ? _liveText : null;

@@ -16,6 +16,9 @@ public sealed class Material
     /// <summary>Float: period in world units of dark diagonal bands painted over the colour (0: none).</summary>
     public const string StripesProperty = "_Stripes";
 
+    /// <summary>Float: the bands' brightness as a share of the colour (0 or unset: 0.22, the hazard's dark bands).</summary>
+    public const string StripeShadeProperty = "_StripeShade";
+
     /// <summary>Float from 0 to 1: how much the surface shows its own colour whatever the light (a lamp, a lit gate).</summary>
     public const string GlowProperty = "_Glow";
 

@@ -73,7 +73,10 @@ public sealed class FileSceneSource : ISceneSource
 
         using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets);
         loader.LoadScene(scene);
-        return loader.Errors;
+        var file = SceneFileLoader.SceneFile(scene.Name);
+        var flickers = CoplanarBoxes.Find(scene).Select(pair => new SceneFileException(file, pair.First,
+            $"its box and that of '{pair.Second}' overlap in one plane, so their faces flicker; move or resize one of them"));
+        return [.. loader.Errors, .. flickers];
     }
 
     private Dictionary<string, string> FindFiles(string folder, string suffix)

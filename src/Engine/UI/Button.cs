@@ -15,6 +15,12 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public CallbackList OnClick { get; set; } = new();
 
+    /// <summary>Escape (or the pad's B) presses this button when it is the top-most such button within reach: a close, back or resume button.</summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>The keyboard or pad focus is on this button and showing.</summary>
+    public bool HasFocus => GameHost.HasCurrent && GameHost.Current.Ui.Navigation is { Visible: true } n && n.Focused == this;
+
     /// <summary>The graphic tinted by the button's state; when unset, the graphic on the button's own object.</summary>
     public Graphic? TargetGraphic
     {
@@ -40,7 +46,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     public ButtonVisualState State
         => !Interactable ? ButtonVisualState.Disabled
         : _pressed ? ButtonVisualState.Pressed
-        : _hovered ? ButtonVisualState.Highlighted
+        : _hovered || HasFocus ? ButtonVisualState.Highlighted
         : ButtonVisualState.Normal;
 
     /// <summary>The colour of the current state, which multiplies the target graphic's colour.</summary>
@@ -53,6 +59,13 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     };
 
     public Graphic? ResolvedTargetGraphic => _targetGraphic is { } g && !g.IsDestroyed ? g : GameObject.GetComponent<Graphic>();
+
+    /// <summary>Presses the button as a click would, from the keyboard or a pad.</summary>
+    public void Press()
+    {
+        var centre = ResolvedTargetGraphic?.GetScreenRect().Center ?? default;
+        OnPointerClick(new PointerEventData(centre));
+    }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

@@ -17,7 +17,14 @@ public sealed class UiSystem
     private readonly List<int> _gone = new();
     private GameObject? _hovered;
 
-    internal UiSystem(GameHost host) => _host = host;
+    internal UiSystem(GameHost host)
+    {
+        _host = host;
+        Navigation = new UiNavigation(this, host);
+    }
+
+    /// <summary>The keyboard and pad focus over the buttons.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>The input field that takes typed text, if any.</summary>
     public InputField? FocusedInputField { get; internal set; }
@@ -93,6 +100,8 @@ public sealed class UiSystem
                 FocusedInputField = null;
             }
         }
+
+        Navigation.Process(input);
     }
 
     private void ReleaseVanishedPointers(InputState input)
@@ -139,7 +148,7 @@ public sealed class UiSystem
         return _presses[id].Position;
     }
 
-    private static GameObject? HandlerObject<T>(GameObject? hit) where T : class
+    internal static GameObject? HandlerObject<T>(GameObject? hit) where T : class
     {
         for (var t = hit?.Transform; t is not null; t = t.Parent)
         {

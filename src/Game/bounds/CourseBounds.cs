@@ -5,16 +5,17 @@ namespace Rotorun.Game;
 
 /// <summary>
 /// The space a course can be flown in: from a little before its first solid piece to a little past
-/// its last, down to a little under its lowest. A drone that leaves it during a live run has lost
-/// the run, so no course ends in an endless fall.
+/// its last, down to a little under its lowest ground (the lowest top of its solid pieces). A drone
+/// that leaves it during a live run has lost the run; a lost drone that falls out is held at the
+/// floor, so no course ends in an endless fall with the camera behind it.
 /// </summary>
 public class CourseBounds : Component
 {
     /// <summary>How far past either end of the course's solid pieces the drone may go (world units).</summary>
     public float endMargin = 1f;
 
-    /// <summary>How far under the lowest solid piece the drone may fall.</summary>
-    public float belowMargin = 1f;
+    /// <summary>How far under the lowest ground the drone may go (it can only get there off the course's ends).</summary>
+    public float belowMargin = 0.5f;
 
     [NonSerialized]
     public float minX;
@@ -39,9 +40,18 @@ public class CourseBounds : Component
     protected override void FixedUpdate()
     {
         var drone = DroneController.ActiveDroneController;
-        if (!EngineObject.IsMissing(drone) && !Contains(drone.Transform.Position))
+        if (EngineObject.IsMissing(drone) || Contains(drone.Transform.Position))
         {
-            drone.LeaveCourse();
+            return;
+        }
+
+        drone.LeaveCourse();
+        if (drone.Transform.Position.Y < minY && drone.rb is { } body && !drone.isReplaying)
+        {
+            // The next reset gives the body its gravity back.
+            body.UseGravity = false;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
     }
 
@@ -56,6 +66,7 @@ public class CourseBounds : Component
         measured = true;
         var low = new Vector3(float.MaxValue);
         var high = new Vector3(float.MinValue);
+        var lowestTop = float.MaxValue;
         foreach (var box in GetComponentsInChildren<BoxCollider>())
         {
             if (box.IsTrigger)
@@ -64,6 +75,7 @@ public class CourseBounds : Component
             }
 
             var half = box.Size / 2f;
+            var top = float.MinValue;
             for (var corner = 0; corner < 8; corner++)
             {
                 var local = box.Center + new Vector3(
@@ -73,7 +85,10 @@ public class CourseBounds : Component
                 var world = box.Transform.TransformPoint(local);
                 low = Vector3.Min(low, world);
                 high = Vector3.Max(high, world);
+                top = MathF.Max(top, world.Y);
             }
+
+            lowestTop = MathF.Min(lowestTop, top);
         }
 
         if (low.X > high.X)
@@ -86,6 +101,6 @@ public class CourseBounds : Component
 
         minX = low.X - endMargin;
         maxX = high.X + endMargin;
-        minY = low.Y - belowMargin;
+        minY = lowestTop - belowMargin;
     }
 }

@@ -78,25 +78,8 @@ public partial class DroneController : Component
 
     internal int FinishCounter;
 
-    /// <summary>The time of the last won run, and whether it became the level's best.</summary>
-    public float lastRunTime;
-
-    public bool lastRunWasBest;
-
-    /// <summary>Why the last run was lost, and for a hit too hard its relative speed.</summary>
-    public LossReason lastLossReason;
-
-    public float lastImpactSpeed;
-
     // Gravity as authored: the playback switches it off and gives it back.
     private bool authoredGravity = true;
-
-    /// <summary>How long a drone may lie tipped over and motionless, without thrust, before its run counts as stuck (seconds).</summary>
-    public float tippedRestLimit = 2f;
-
-    // A drone on its side or its back cannot take off again; it would otherwise wait there for ever.
-    internal float tippedRestTime;
-    private Vector3 tippedRestPosition;
 
     // Reused by every touch test, so reading the controls allocates nothing per frame.
     private readonly List<RaycastResult> uiHits = new();
@@ -218,15 +201,6 @@ public partial class DroneController : Component
 
     public void Lose(string why) => Lose(why, LossReason.Crashed);
 
-    /// <summary>The drone has left its course's bounds during a live run: the run is lost.</summary>
-    public void LeaveCourse()
-    {
-        if (isRecording && (virgin || engineOn))
-        {
-            Lose("Parkur sinirlarinin disina ciktigi icin kaybetti", LossReason.OutOfCourse);
-        }
-    }
-
     private void Lose(string why, LossReason reason, float impactSpeed = 0f)
     {
         if (!isRecording)
@@ -312,8 +286,16 @@ public partial class DroneController : Component
 
     private void CheckControls()
     {
-        leftEngineOn = Input.GetKey(KeyCode.A);
-        rightEngineOn = Input.GetKey(KeyCode.D);
+        // The keys (A and D unless the player chose others) and the pad's triggers and shoulders.
+        leftEngineOn = GameControls.Held(ControlActions.BackPair);
+        rightEngineOn = GameControls.Held(ControlActions.FrontPair);
+
+        // The right mouse button holds the front pair, so a mouse alone can climb.
+        if (Input.GetMouseButton(1) && !HitsUi(Input.MousePosition))
+        {
+            rightEngineOn = true;
+        }
+
         var half = Screen.Width / 2;
         var touches = Input.Touches;
         for (var i = 0; i < touches.Count; i++)
@@ -423,28 +405,6 @@ public partial class DroneController : Component
         {
             lastPosition = position;
             stackPoint = 0;
-        }
-    }
-
-    /// <summary>Counts the time the drone lies still, tipped past 60 degrees, with the engine on and neither pair thrusting.</summary>
-    private void TippedRestTest()
-    {
-        var position = Transform.Position;
-        if (!isRecording || !engineOn || leftEngineOn || rightEngineOn || Transform.Up.Y > 0.5f)
-        {
-            tippedRestTime = 0f;
-            tippedRestPosition = position;
-            return;
-        }
-
-        if (Vector3.DistanceSquared(tippedRestPosition, position) < 1e-8f)
-        {
-            tippedRestTime += Time.FixedDeltaTime;
-        }
-        else
-        {
-            tippedRestTime = 0f;
-            tippedRestPosition = position;
         }
     }
 

@@ -14,7 +14,7 @@ public class DroneWarHeadController : Component
     private float lastFire;
     private float rate = 0.1f;
 
-    private bool isFiring => Input.GetKey(KeyCode.F) || (button is not null && button.isDown);
+    private bool isFiring => GameControls.Held(ControlActions.Fire) || (button is not null && button.isDown);
 
     protected override void Start()
     {

@@ -2,7 +2,7 @@ using Rotorun.Engine;
 
 namespace Rotorun.Game;
 
-/// <summary>Two held buttons move the follow camera's distance one unit per frame; zoom-in wins.</summary>
+/// <summary>Two held buttons (or their keys) move the follow camera's distance one unit per frame; zoom-in wins.</summary>
 public class DroneZoomController : Component
 {
     public DroneCameraScript? cam;
@@ -16,11 +16,11 @@ public class DroneZoomController : Component
             return;
         }
 
-        if (zoomIn is not null && zoomIn.isDown)
+        if ((zoomIn is not null && zoomIn.isDown) || GameControls.Held(ControlActions.ZoomIn))
         {
             cam.zDistance += 1f;
         }
-        else if (zoomOut is not null && zoomOut.isDown)
+        else if ((zoomOut is not null && zoomOut.isDown) || GameControls.Held(ControlActions.ZoomOut))
         {
             cam.zDistance -= 1f;
         }

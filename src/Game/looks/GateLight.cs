@@ -38,7 +38,8 @@ public class GateLight : Component
     protected override void LateUpdate()
     {
         var drone = DroneController.ActiveDroneController;
-        var lit = _passedAt >= 0f && (IsMissing(drone) || drone.lastResetTime <= _passedAt);
+        // Moving the drone out of a gate on a reset can report an entry in that same frame: only later entries count.
+        var lit = _passedAt >= 0f && (IsMissing(drone) || drone.lastResetTime < _passedAt);
         if (lit == _lit || IsMissing(_renderer))
         {
             return;

@@ -81,7 +81,7 @@ public class LevelRunsPanel : Component
         PanelKit.Stretch(veil.GetComponent<RectTransform>()!, Vector2.Zero, Vector2.One);
         var panel = PanelKit.Box(root, "Panel", new Vector2(0.5f, 0.5f), -460f, -300f, 920f, 600f, PanelKit.Panel);
         PanelKit.Label(panel, "Title", $"{Translation.Of("Level")} {level}", PanelStyle.TitleSize, Vector2.Zero, 30f, 18f, 600f, 56f, bold: true);
-        PanelKit.Button(panel, "Close", Translation.Of("Close"), new Vector2(1f, 0f), -PanelStyle.CloseInset - PanelStyle.CloseWidth, PanelStyle.CloseInset, PanelStyle.CloseWidth, PanelStyle.CloseHeight, PanelStyle.Close, Close);
+        PanelKit.Button(panel, "Close", Translation.Of("Close"), new Vector2(1f, 0f), -PanelStyle.CloseInset - PanelStyle.CloseWidth, PanelStyle.CloseInset, PanelStyle.CloseWidth, PanelStyle.CloseHeight, PanelStyle.Close, Close).IsCancel = true;
 
         PanelKit.Label(panel, "Top Times Heading", Translation.Of("Top times"), 26, Vector2.Zero, 30f, 96f, 400f, 40f, bold: true).Color = PanelKit.Gold;
         var top = TopTimes.Count == 0

@@ -108,13 +108,7 @@ public class ReplayViewer : Component
             Restart();
         }
 
-        // The unscaled keys still answer while paused.
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Back();
-            return;
-        }
-
+        // The unscaled keys still answer while paused; Escape presses the Back button (the top-most cancel button).
         if (Input.GetKeyDown(KeyCode.Space))
         {
             TogglePause();
@@ -185,6 +179,8 @@ public class ReplayViewer : Component
             {
                 _pauseLabel = b.GetComponentInChildren<Text>();
             }
+
+            b.IsCancel = name == "Back";
         }
 
         Apply();

@@ -18,7 +18,7 @@ public class LossResult : Component
     public static string Describe(DroneController drone) => drone.lastLossReason switch
     {
         LossReason.DeadlyObject => Translation.Of(DeadlyText),
-        LossReason.HardHit => string.Format(CultureInfo.InvariantCulture, Translation.Of(HardHitText), drone.lastImpactSpeed.ToString("0.0", CultureInfo.InvariantCulture)),
+        LossReason.HardHit => Translation.Format(HardHitText, drone.lastImpactSpeed.ToString("0.0", CultureInfo.InvariantCulture)),
         LossReason.Stuck => Translation.Of(StuckText),
         LossReason.OutOfCourse => Translation.Of(OutOfCourseText),
         _ => Translation.Of(CrashedText),
@@ -30,6 +30,9 @@ public class LossResult : Component
         if (reason is not null && !EngineObject.IsMissing(drone))
         {
             reason.Content = Describe(drone);
+
+            // Said in the log as well, so a run of the game can be checked from outside.
+            Log.Info("Lose panel: " + reason.Content);
         }
     }
 }

@@ -27,18 +27,22 @@ public class WinResult : Component
             return;
         }
 
+        var time = DroneTimer.TimeToString(drone.lastRunTime);
+        var best = DroneTimer.TimeToString(Database.Instance.GetLevelScore(Preferences.GetString("LoadingLevel", string.Empty)));
         if (runTime is not null)
         {
-            runTime.Content = Translation.Of(TimeCaption) + "  " + DroneTimer.TimeToString(drone.lastRunTime);
+            runTime.Content = Translation.Of(TimeCaption) + "  " + time;
         }
 
         if (bestTime is not null)
         {
-            var level = Preferences.GetString("LoadingLevel", string.Empty);
-            bestTime.Content = Translation.Of(BestCaption) + "  " + DroneTimer.TimeToString(Database.Instance.GetLevelScore(level));
+            bestTime.Content = Translation.Of(BestCaption) + "  " + best;
         }
 
         newBest?.SetActive(drone.lastRunWasBest);
+
+        // Said in the log as well, so a run of the game can be checked from outside.
+        Log.Info($"Win panel: run {time}, best {best}{(drone.lastRunWasBest ? ", a new best" : string.Empty)}");
         Update();
     }
 

@@ -97,6 +97,7 @@ public sealed class GameServicesPanel : Component
         var close = Child(slab, "Close", Vector2.Zero, Vector2.Zero, new Vector2(Width - PanelStyle.CloseInset - PanelStyle.CloseWidth, PanelStyle.CloseInset), new Vector2(PanelStyle.CloseWidth, PanelStyle.CloseHeight));
         close.AddComponent<Image>().Color = PanelStyle.Close;
         var button = close.AddComponent<Button>();
+        button.IsCancel = true;
         var label = AddText(close, "Label", Translation.Of("Close"), PanelStyle.BodySize, Vector2.Zero, new Vector2(PanelStyle.CloseWidth, PanelStyle.CloseHeight), Color.White);
         label.Alignment = TextAlignment.MiddleCenter;
         label.Bold = true;

@@ -19,7 +19,32 @@ public sealed class InputScriptTests
         Assert.False(player.ControlsPointer);
     }
 
+    [Fact]
+    public void A_scripted_pad_is_plugged_in_its_buttons_held_and_let_go_and_unplugged()
+    {
+        var script = InputScript.Parse("0.2 padconnect Script pad\n0.3 pad left trigger 0.5\n0.4 paddown start\n0.5 padup start\n1.0 paddisconnect\n", "t.txt");
+        var player = new InputScriptPlayer(script);
+        var input = new InputState();
+
+        player.Apply(input, 0.45);
+        input.TakeSnapshot();
+        Assert.True(player.ControlsPad);
+        Assert.Equal("Script pad", input.Gamepad.Name);
+        Assert.True(input.Gamepad.GetButton(GamepadButton.LeftTrigger));
+        Assert.True(input.Gamepad.GetButtonDown(GamepadButton.Start));
+
+        player.Apply(input, 0.9);
+        input.TakeSnapshot();
+        Assert.False(input.Gamepad.GetButton(GamepadButton.LeftTrigger));
+        Assert.False(input.Gamepad.GetButton(GamepadButton.Start));
+        player.Apply(input, 1.0);
+        input.TakeSnapshot();
+        Assert.False(input.Gamepad.Connected);
+    }
+
     [Theory]
+    [InlineData("1 paddown q\n", "t.txt, line 1: 'q' is not a pad button name")]
+    [InlineData("1 pad a\n", "t.txt, line 1: 'pad' needs a pad button name and a duration in seconds")]
     [InlineData("1 touchdown 1 200\n", "t.txt, line 1: a pointer position needs X and Y")]
     [InlineData("1 touchup x\n", "t.txt, line 1: 'x' is not a touch id (0 to 99)")]
     [InlineData("1 touchmove 3\n", "t.txt, line 1: 'touchmove' needs a touch id, X and Y")]

@@ -44,6 +44,13 @@ public sealed class CourseFlight : IDisposable
     /// <summary>The route markers under a course: "Pn radius=r hold=h speed=s", the last "Pn land".</summary>
     public static IReadOnlyList<RoutePoint> RouteOf(GameObject course) => Route.Of(course);
 
+    /// <summary>A level's course under "Levels" (every course is in the scene, chosen or not).</summary>
+    public static GameObject Course(string level) => GameObject.Find("Levels")!.Transform.Find(level)!.GameObject;
+
+    /// <summary>The object at a path of names under the screen's canvas ("LosePanel/Retry").</summary>
+    public static GameObject Ui(string path) =>
+        path.Split('/').Aggregate(GameObject.Find("Canvas")!.Transform, (at, name) => at.Find(name) ?? throw new InvalidOperationException($"no {name} in Canvas/{path}")).GameObject;
+
     /// <summary>The course's child objects, at any depth, that carry the tag.</summary>
     public static List<GameObject> Tagged(GameObject course, string tag) => Below(course.Transform).Where(o => o.CompareTag(tag)).ToList();
 

@@ -34,7 +34,7 @@ public sealed class ReplayEndTests
         using var w = new CourseFlight("1-ASIL BOLUM", level);
         var frame = 1f / flownFps;
         var drone = w.Drone;
-        var pilot = new Pilot(w.Host, drone, CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find(level)!.GameObject));
+        var pilot = new Pilot(w.Host, drone, CourseFlight.RouteOf(CourseFlight.Course(level)));
         var end = new GameObject("RunEnd").AddComponent<PoseAtWin>();
         for (var i = 0; i < 90 * flownFps && w.Events.Count == 0; i++)
         {
@@ -59,6 +59,32 @@ public sealed class ReplayEndTests
 
         // The timer holds the run's time once the replay is over, rather than counting on.
         Assert.Equal(DroneTimer.TimeToString(Database.Instance.GetLevelScore(level)), DroneTimer.TimerText!.Content);
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("3")]
+    public void The_replays_contacts_sound_its_hits_and_decide_nothing(string level)
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", level);
+        w.Fly(CourseFlight.RouteOf(CourseFlight.Course(level)));
+        Assert.Equal(["Win"], w.Events);
+        var hit = w.Drone.dSoundCtrl!.hitSource!;
+        var before = hit.PlayCount;
+        var loudest = 0f;
+        while (w.Drone.isReplaying)
+        {
+            var count = hit.PlayCount;
+            w.Host.RunFrame(CourseFlight.Step);
+            loudest = hit.PlayCount > count ? MathF.Max(loudest, hit.Volume) : loudest;
+            Assert.Equal(0, w.Drone.FinishCounter);
+        }
+
+        // The landing on the pad is heard again, at the speed the replay moves at; nothing is won or lost twice.
+        Assert.True(hit.PlayCount > before);
+        Assert.True(loudest > 0f);
+        w.Host.RunFor(1f, CourseFlight.Step);
+        Assert.Equal(["Win"], w.Events);
     }
 
     private static void AssertNear(Vector3 position, Quaternion rotation, Transform at)

@@ -19,7 +19,7 @@ public sealed class RunEndTests
     public void A_drone_coming_to_rest_on_the_finish_pad_wins_even_on_its_side(float dx, float dy, float degrees)
     {
         using var w = new CourseFlight(GameScene, "1");
-        var pad = CourseFlight.Tagged(Course("1"), "Finish")[0].Transform.Position;
+        var pad = CourseFlight.Tagged(CourseFlight.Course("1"), "Finish")[0].Transform.Position;
         Launch(w, pad + new Vector3(dx, dy, 0f), degrees, new Vector3(dx < 0f ? 2f : 0f, 0f, 0f));
 
         // Left alone, it settles within a second and stays counted: the body never falls asleep.
@@ -38,8 +38,9 @@ public sealed class RunEndTests
     [InlineData(false, true)]
     public void A_drone_resting_against_a_wall_while_thrusting_is_lost_as_stuck(bool back, bool front)
     {
-        using var w = new CourseFlight(GameScene, "2");
-        var wall = Course("2").Transform.Children.First(c => c.GameObject.Name.StartsWith("Wall", StringComparison.Ordinal));
+        var level = FirstLevelWith(c => StandingOnGround(c, "Wall", 1f) is not null);
+        using var w = new CourseFlight(GameScene, level);
+        var wall = StandingOnGround(CourseFlight.Course(level), "Wall", 1f)!.Transform;
         var face = wall.Position.X - (wall.LocalScale.X / 2f);
         var floor = wall.Position.Y - (wall.LocalScale.Y / 2f);
 
@@ -61,7 +62,7 @@ public sealed class RunEndTests
     {
         using var w = new CourseFlight(GameScene, "1");
         var start = w.Drone.Transform.Position;
-        var pad = CourseFlight.Tagged(Course("1"), "Finish")[0].Transform.Position;
+        var pad = CourseFlight.Tagged(CourseFlight.Course("1"), "Finish")[0].Transform.Position;
 
         // On the grass between the pads, well clear of the finish pad.
         Launch(w, new Vector3((start.X + pad.X) / 2f, start.Y, 0f), degrees, Vector3.Zero);
@@ -82,8 +83,8 @@ public sealed class RunEndTests
 
     public static TheoryData<string, string, int, string> Losses => new()
     {
-        { "deadly", "5", 0, "Hit a deadly object" },
-        { "deadly", "5", 1, "Ölümcül bir engele çarptın" },
+        { "deadly", "", 0, "Hit a deadly object" },
+        { "deadly", "", 1, "Ölümcül bir engele çarptın" },
         { "hard hit", "1", 0, "Too hard a hit: {0} m/s" },
         { "hard hit", "1", 2, "Zu harter Aufprall: {0} m/s" },
         { "past the far end", "1", 0, "Flew out of the course" },
@@ -96,15 +97,17 @@ public sealed class RunEndTests
     [MemberData(nameof(Losses))]
     public void Each_way_of_losing_names_its_reason_on_the_lose_panel(string how, string level, int language, string shown)
     {
+        // The first course with a fixed deadly block on its ground, whatever the course tables hold.
+        level = level.Length > 0 ? level : FirstLevelWith(c => StandingOnGround(c, "Deadly", 0.2f) is not null);
         using var w = new CourseFlight(GameScene, level, language);
-        var course = Course(level);
+        var course = CourseFlight.Course(level);
         var bounds = course.GetComponent<CourseBounds>()!;
         Assert.True(bounds.Contains(w.Drone.Transform.Position));
         var start = w.Drone.Transform.Position;
         switch (how)
         {
             case "deadly":
-                var deadly = CourseFlight.Tagged(course, "Deathfull").Where(d => d.GetComponent<Collider>() is not null).OrderBy(d => d.Transform.Position.Y).First();
+                var deadly = StandingOnGround(course, "Deadly", 0.2f)!;
                 var top = deadly.Transform.Position.Y + (deadly.Transform.LossyScale.Y / 2f);
                 Launch(w, new Vector3(deadly.Transform.Position.X, top + 0.5f, 0f), 0f, new Vector3(0f, -2f, 0f));
                 break;
@@ -138,6 +141,9 @@ public sealed class RunEndTests
             "hard hit" => LossReason.HardHit,
             _ => LossReason.OutOfCourse,
         }, shown);
+
+        // Out of the course, the lost drone is held at the floor instead of falling for ever.
+        Assert.InRange(w.Drone.Transform.Position.Y, bounds.minY - 0.5f, 30f);
     }
 
     [Fact]
@@ -147,26 +153,23 @@ public sealed class RunEndTests
         w.Drone.Lose("scene");
         AssertLost(w, LossReason.Crashed, "Crashed");
 
-        Button("Canvas/LosePanel/Retry").OnClick.Invoke();
-        Assert.False(Panel("LosePanel").ActiveSelf);
+        CourseFlight.Ui("LosePanel/Retry").GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(CourseFlight.Ui("LosePanel").ActiveSelf);
         Assert.True(w.Drone.virgin);
     }
 
-    private static GameObject Course(string level) => GameObject.Find("Levels")!.Transform.Find(level)!.GameObject;
-
-    private static GameObject Panel(string name) => GameObject.Find("Canvas")!.Transform.Find(name)!.GameObject;
-
-    private static Button Button(string path)
+    /// <summary>The first level, in catalogue order, whose course passes the test (every course is in the scene, chosen or not).</summary>
+    private static string FirstLevelWith(Func<GameObject, bool> test)
     {
-        var names = path.Split('/');
-        var at = GameObject.Find(names[0])!.Transform;
-        foreach (var name in names.Skip(1))
-        {
-            at = at.Find(name)!;
-        }
-
-        return at.GameObject.GetComponent<Button>()!;
+        using var scene = new CourseFlight(GameScene, "1");
+        return GameConfigs.Levels.First(l => test(CourseFlight.Course(l)));
     }
+
+    /// <summary>A fixed block of the course, named from its kind, that stands on the ground (y 0) and is at least so high.</summary>
+    private static GameObject? StandingOnGround(GameObject course, string kind, float height) =>
+        course.Transform.Children.Select(c => c.GameObject).FirstOrDefault(o =>
+            o.Name.StartsWith(kind, StringComparison.Ordinal) && o.GetComponent<BoxCollider>() is not null
+            && MathF.Abs(o.Transform.Position.Y - (o.Transform.LocalScale.Y / 2f)) < 0.01f && o.Transform.LocalScale.Y >= height);
 
     /// <summary>Starts the run as the first thrust would, then puts the drone at a pose and speed.</summary>
     private static void Launch(CourseFlight w, Vector3 at, float degrees, Vector3 velocity)
@@ -183,8 +186,8 @@ public sealed class RunEndTests
     {
         Assert.Equal(["Lose"], w.Events);
         Assert.Equal(reason, w.Drone.lastLossReason);
-        Assert.True(Panel("LosePanel").ActiveSelf);
-        Assert.Equal(shown, Panel("LosePanel").Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.True(CourseFlight.Ui("LosePanel").ActiveSelf);
+        Assert.Equal(shown, CourseFlight.Ui("LosePanel").Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Content);
         Assert.Empty(w.Errors);
     }
 }

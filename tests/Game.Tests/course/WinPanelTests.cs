@@ -11,11 +11,12 @@ public sealed class WinPanelTests
     public void The_win_panel_holds_the_runs_time_and_the_best_and_says_when_it_is_a_new_best(int language, string time, string best)
     {
         using var w = new CourseFlight("1-ASIL BOLUM", "1", language);
-        var route = CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find("1")!.GameObject);
+        var route = CourseFlight.RouteOf(CourseFlight.Course("1"));
         w.Fly(route);
         Assert.Equal(["Win"], w.Events);
         var first = Database.Instance.GetLevelScore("1");
         AssertPanel(time + "  " + DroneTimer.TimeToString(first), best + "  " + DroneTimer.TimeToString(first), newBest: true);
+        Assert.Contains($"Win panel: run {DroneTimer.TimeToString(first)}, best {DroneTimer.TimeToString(first)}, a new best", w.Lines);
 
         // The replay is marked as one while it plays; the panel keeps the run's time throughout.
         Assert.True(w.Drone.isReplaying);
@@ -40,16 +41,7 @@ public sealed class WinPanelTests
         AssertPanel(time + "  " + DroneTimer.TimeToString(second), best + "  " + DroneTimer.TimeToString(first), newBest: false);
     }
 
-    private static GameObject Part(string path)
-    {
-        var at = GameObject.Find("Canvas")!.Transform.Find("WinPanel")!;
-        foreach (var name in path.Split('/'))
-        {
-            at = at.Find(name)!;
-        }
-
-        return at.GameObject;
-    }
+    private static GameObject Part(string path) => CourseFlight.Ui("WinPanel/" + path);
 
     private static void AssertPanel(string runTime, string bestTime, bool newBest)
     {

@@ -27,18 +27,20 @@ public sealed class RetryInPlaceTests
         }
 
         using var w = new CourseFlight(GameScene, level);
-        var pilot = new Pilot(w.Host, w.Drone, CourseFlight.RouteOf(Course(level)));
+        var pilot = new Pilot(w.Host, w.Drone, CourseFlight.RouteOf(CourseFlight.Course(level)));
+        // Along the route until a checkpoint has set its gates moving for a while (or a few seconds on a course without one).
+        var gated = GameObject.FindObjectsOfType<CheckPoint>().Count > 0;
         var passedFor = 0f;
         for (var t = 0f; t < 30f && passedFor < 1.5f && w.Events.Count == 0; t += CourseFlight.Step)
         {
             pilot.Steer(CourseFlight.Step);
             w.Host.RunFrame(CourseFlight.Step);
-            passedFor += GameObject.FindObjectsOfType<CheckPoint>().Any(c => c.isPassed) ? CourseFlight.Step : 0f;
+            passedFor += !gated || GameObject.FindObjectsOfType<CheckPoint>().Any(c => c.isPassed) ? CourseFlight.Step : 0f;
         }
 
         pilot.Release();
         Assert.True(passedFor > 0f, "the route passed no checkpoint");
-        w.Drone.ImpactRule(Course(level), 30f);
+        w.Drone.ImpactRule(CourseFlight.Course(level), 30f);
         w.Host.RunFor(1f, CourseFlight.Step);
         Assert.Equal(["Lose"], w.Events);
         Assert.NotEqual(reloaded, Snapshot());
@@ -54,7 +56,7 @@ public sealed class RetryInPlaceTests
     public void Fly_again_after_a_win_starts_a_fresh_run_at_once_and_keeps_the_best_time()
     {
         using var w = new CourseFlight(GameScene, "1");
-        w.Fly(CourseFlight.RouteOf(Course("1")));
+        w.Fly(CourseFlight.RouteOf(CourseFlight.Course("1")));
         Assert.Equal(["Win"], w.Events);
         var best = Database.Instance.GetLevelScore("1");
         Assert.True(w.Drone.isReplaying);
@@ -62,21 +64,17 @@ public sealed class RetryInPlaceTests
         Button("WinPanel/FlyAgain").OnClick.Invoke();
 
         // Nothing waits for a frame: the run is fresh the moment the button is pressed.
-        Assert.False(Panel("WinPanel").ActiveSelf);
+        Assert.False(CourseFlight.Ui("WinPanel").ActiveSelf);
         Assert.True(w.Drone.isRecording && w.Drone.virgin && !w.Drone.isReplaying);
         Assert.Empty(w.Drone.lastRecord);
-        Assert.Equal(CourseFlight.Tagged(Course("1"), "Start")[0].Transform.Position, w.Drone.Transform.Position);
+        Assert.Equal(CourseFlight.Tagged(CourseFlight.Course("1"), "Start")[0].Transform.Position, w.Drone.Transform.Position);
         Assert.Equal(best, Database.Instance.GetLevelScore("1"));
         Assert.Equal(DroneTimer.TimeToString(best), DroneTimer.HighScoreText!.Content);
         Assert.Equal("00 : 00 : 000", DroneTimer.TimerText!.Content);
         Assert.Equal(Color.White, DroneTimer.TimerText.Color);
     }
 
-    private static GameObject Course(string level) => GameObject.Find("Levels")!.Transform.Find(level)!.GameObject;
-
-    private static GameObject Panel(string name) => GameObject.Find("Canvas")!.Transform.Find(name)!.GameObject;
-
-    private static Button Button(string path) => Panel(path.Split('/')[0]).Transform.Find(path.Split('/')[1])!.GameObject.GetComponent<Button>()!;
+    private static Button Button(string path) => CourseFlight.Ui(path).GetComponent<Button>()!;
 
     /// <summary>Everything a run starts from, one line each: the drone and its parts, the course's moving objects and checkpoints, the timer and the panels.</summary>
     private static List<string> Snapshot()
@@ -109,7 +107,7 @@ public sealed class RetryInPlaceTests
         lines.Add($"shots={GameObject.FindObjectsOfType<WarheadProjectile>().Count}");
         var timer = DroneTimer.instance!;
         lines.Add($"timer {timer.started} {timer.CurrentTick} '{DroneTimer.TimerText!.Content}' {DroneTimer.TimerText.Color} best '{DroneTimer.HighScoreText!.Content}'");
-        lines.Add($"panels win={Panel("WinPanel").ActiveSelf} lose={Panel("LosePanel").ActiveSelf} pause={Panel("PausePanel").ActiveSelf}");
+        lines.Add($"panels win={CourseFlight.Ui("WinPanel").ActiveSelf} lose={CourseFlight.Ui("LosePanel").ActiveSelf} pause={CourseFlight.Ui("PausePanel").ActiveSelf}");
         lines.Add($"hints {d.isTutorial} {d.tutorialFront!.ActiveSelf} {d.tutorialBack!.ActiveSelf}");
         return lines;
     }

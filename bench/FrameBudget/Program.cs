@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using Rotorun.Engine;
+using Rotorun.Engine.Raylib;
+using Rotorun.Game;
+
+namespace Rotorun.FrameBudget;
+
+/// <summary>
+/// The frame budget: in one window, blocks of empty frames (cleared and presented) take turns with
+/// blocks of a course in flight at Low, Medium and High, so load on the machine falls on all of them
+/// alike; then each level's median and 99th percentile are printed with their ratio to the empty
+/// frame. Usage: Rotorun.FrameBudget [--level N] [--rounds R] [--block B] [--width W] [--height H].
+/// </summary>
+internal static class Program
+{
+    private static readonly (string Name, int Level, double Limit)[] Qualities = [("Low", 1, 2), ("Medium", 2, 3), ("High", 3, 4)];
+
+    private static int Main(string[] args)
+    {
+        var options = Options.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine("usage: Rotorun.FrameBudget [--level N] [--rounds R] [--block B] [--width W] [--height H]");
+            return 2;
+        }
+
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+
+        var data = Directory.CreateTempSubdirectory("rotorun-budget-");
+        try
+        {
+            return Measure(options, data.FullName);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static int Measure(Options options, string dataFolder)
+    {
+        GameTypes.Register();
+        using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder });
+        var assets = AssetPaths.FindAssetsRoot();
+        host.Scenes.Source = new FileSceneSource(assets, GameAssets.CreateRegistry());
+        Preferences.SetString("LoadingLevel", options.Level);
+        using var probe = new FrameProbe(host, options.Width, options.Height, Path.Combine(assets, "fonts"));
+        host.LoadScene("1-ASIL BOLUM");
+
+        var pilot = new HoverPilot();
+        const float step = 1f / 60f;
+        void GameFrame()
+        {
+            pilot.Steer(host);
+            host.RunFrame(step);
+            probe.DrawGame();
+        }
+
+        // Warm up: shaders, meshes and every level's targets made once before anything counts.
+        foreach (var q in Qualities)
+        {
+            Database.Instance.QualityLevel = q.Level;
+            for (var i = 0; i < 40; i++)
+            {
+                GameFrame();
+            }
+        }
+
+        var empty = new FrameTimes("empty");
+        var levels = Qualities.Select(q => new FrameTimes(q.Name)).ToArray();
+        var clock = Stopwatch.StartNew();
+        for (var round = 0; round < options.Rounds; round++)
+        {
+            // A different order each round, so no level always follows the empty block.
+            for (var k = 0; k <= Qualities.Length; k++)
+            {
+                var slot = (k + round) % (Qualities.Length + 1);
+                if (slot == Qualities.Length)
+                {
+                    Time(empty, options.Block, FrameProbe.DrawEmpty, clock);
+                    continue;
+                }
+
+                Database.Instance.QualityLevel = Qualities[slot].Level;
+                // Two frames to settle after a change of level, not counted.
+                GameFrame();
+                GameFrame();
+                Time(levels[slot], options.Block, GameFrame, clock);
+            }
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        Console.Out.WriteLine(string.Create(c, $"Frame budget: course {options.Level} in flight at {options.Width}x{options.Height}, {options.Rounds} rounds of {options.Block} frames per way, interleaved"));
+        Console.Out.WriteLine("way      frames  median ms    p99 ms  / empty  p99/median");
+        Console.Out.WriteLine(empty.Row(empty, null));
+        var within = true;
+        for (var i = 0; i < Qualities.Length; i++)
+        {
+            Console.Out.WriteLine(levels[i].Row(empty, Qualities[i].Limit));
+            within &= levels[i].Median / empty.Median <= Qualities[i].Limit && levels[i].P99 / levels[i].Median <= 1.6;
+        }
+
+        return within ? 0 : 1;
+    }
+
+    private static void Time(FrameTimes into, int frames, Action frame, Stopwatch clock)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var start = clock.Elapsed.TotalSeconds;
+            frame();
+            into.Add(clock.Elapsed.TotalSeconds - start);
+        }
+    }
+}
