@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Rotorun.SceneBuilder;
 
 /// <summary>The closed sky over a course, the walls hanging from it, and route points that wait for a moving part.</summary>
@@ -23,12 +25,39 @@ internal sealed partial class Course
         Wall(x, bottom, w, Sky() - bottom + (CeilingThickness / 2));
 
     /// <summary>A checkpoint from the ground up into the ceiling: no way past it but through it.</summary>
-    public Node CheckPointToCeiling(double x, double w, params Node[] movers) =>
-        CheckPoint(x, 0, w, Sky() + (CeilingThickness / 2), movers);
+    public Node CheckPointToCeiling(double x, double w, params Node[] movers)
+    {
+        var checkpoint = CheckPoint(x, 0, w, Sky() + (CeilingThickness / 2), movers);
+        foreach (var mover in movers)
+        {
+            Link(checkpoint, mover);
+        }
 
-    /// <summary>A gate whose door reaches just under the ceiling (its lintel then keeps clear of the ceiling's face).</summary>
-    public Node GateToCeiling(string name, double x, double time = 1.2, double delay = 0) =>
-        Gate(name, x, Sky() - 0.05, time, delay);
+        return checkpoint;
+    }
+
+    /// <summary>A thin line under the ceiling from a checkpoint to a mover it starts, lit once the checkpoint is passed.</summary>
+    private void Link(Node checkpoint, Node mover)
+    {
+        var (from, to) = (X(checkpoint), X(mover));
+        // Just in front of the walls' faces, a little under the ceiling, where the camera sees it.
+        Place(new Node(Unique("Link")).At((from + to) / 2, Sky() - 0.3, -(Depth / 2) - 0.06).Sized(Math.Abs(to - from), 0.07, 0.04)
+            .With("MeshRenderer", J.Renderer("Cube", "course-checkpoint"))
+            .With("CheckPointLink", new JsonObject { ["checkpoint"] = J.Ref(PathOf(checkpoint), "GateLight") }));
+    }
+
+    private static double X(Node node) => node.PositionX ?? throw new InvalidOperationException($"{node.Name} has no position");
+
+    /// <summary>
+    /// A door from the ground to just under the ceiling that, once started, rolls up into a short
+    /// lintel in the ceiling, <paramref name="delay"/> seconds later: the way on is shut until then.
+    /// </summary>
+    public Node GateToCeiling(string name, double x, double time = 1.2, double delay = 0)
+    {
+        var height = Sky() - 0.05;
+        Wall(x, height, 0.6, 0.05 + (CeilingThickness / 2));
+        return Mover(name, x, height / 2, 0.5, height, 0, (height / 2) - 0.05, time, delay: delay, endHeight: 0.1);
+    }
 
     /// <summary>A deadly block hanging from the ceiling down to <paramref name="bottom"/>.</summary>
     public Node DeadlyLintel(double x, double bottom, double w) =>

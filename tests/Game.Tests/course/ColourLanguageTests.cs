@@ -26,6 +26,31 @@ public sealed class ColourLanguageTests
         Assert.All(drawn, d => Assert.True(d.Red == d.Deadly, $"{d.Path}: red {d.Red}, deadly {d.Deadly}"));
     }
 
+    [Fact]
+    public void A_checkpoints_line_to_the_gate_it_opens_lights_once_the_drone_flies_through_and_dims_on_the_next_run()
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", "6");
+        var course = GameObject.Find("Levels")!.Transform.Find("6")!;
+        var link = course.Children.Single(c => c.GameObject.Name.StartsWith("Link", StringComparison.Ordinal)).GameObject;
+        var checkpoint = course.Children.Single(c => c.GameObject.Name.StartsWith("CheckPoint", StringComparison.Ordinal));
+        var lit = link.GetComponent<CheckPointLink>()!.litColor;
+        var pilot = new HumanPilot(w.Host, w.Drone, Route.Of(course.GameObject));
+        Assert.NotEqual(lit, Colour(link));
+
+        for (var i = 0; i < 1500 && w.Drone.Transform.Position.X < checkpoint.Position.X + 1f; i++)
+        {
+            pilot.Steer(CourseFlight.Step);
+            w.Host.RunFrame(CourseFlight.Step);
+        }
+
+        Assert.Equal(lit, Colour(link));
+        GameObject.FindObjectOfType<Orvik_DroneManager>()!.ResetDrone();
+        w.Host.RunFrames(2, CourseFlight.Step);
+        Assert.NotEqual(lit, Colour(link));
+    }
+
+    private static Color Colour(GameObject o) => o.GetComponent<MeshRenderer>()!.RenderMaterial!.Color;
+
     private static bool Deadly(GameObject o)
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
