@@ -22,6 +22,10 @@ internal static class CourseDocs
             from it. Pictures: the course at its default zoom as the run begins, and zoomed all the way out
             (`docs/courses/take-pictures.sh`).
 
+            The win panel names the medal won and the next goal ([a hop on course 1](courses/win-medal.png),
+            `docs/courses/win-medal.script`); the menu shows each level's medal and best time and the medal
+            count ([menu](courses/menu-medals.png), Turkish, from the `docs/screenshots/progress` seed with two medals).
+
             | course | teaches | elements | author (pilot) | gold | silver | bronze |
             | --- | --- | --- | --- | --- | --- | --- |
 
