@@ -17,7 +17,7 @@ internal static class CourseDocs
             author run ([run files](runs.md)); do not edit it by hand. The author run is the human-limited
             pilot's flight (it acts on what it saw 150 ms earlier, holds each key state at least 60 ms and
             changes keys at most 8 times a second), so the author time is that pilot's time. Medal times are
-            the author time × 1.1 (gold), × 1.35 (silver) and × 1.75 (bronze), rounded up to a tenth of a
+            the author time × 1 (gold: match the pilot), × 1.3 (silver) and × 1.7 (bronze), rounded up to a tenth of a
             second; a run at a medal's time earns it. Every course is closed by a ceiling with walls hanging
             from it. Pictures: the course at its default zoom as the run begins, and zoomed all the way out
             (`docs/courses/take-pictures.sh`).

@@ -5,14 +5,15 @@ namespace Rotorun.SceneBuilder;
 
 /// <summary>
 /// Each course's goal times: its author time, from its author run as tools/AuthorRuns measured it
-/// (assets/runs/author-times.txt), and the medal times, each a fixed share slower than the author's,
-/// rounded up to a tenth of a second.
+/// (assets/runs/author-times.txt), and the medal times, each a fixed factor of the author's rounded up
+/// to a tenth of a second: gold asks a person to match the human-limited pilot, silver and bronze
+/// leave 30 and 70 percent more. (A quick hop wins course 1 in about 3 s, so the pilot's times can be beaten.)
 /// </summary>
 internal static class MedalTable
 {
-    public const double Gold = 1.1;
-    public const double Silver = 1.35;
-    public const double Bronze = 1.75;
+    public const double Gold = 1.0;
+    public const double Silver = 1.3;
+    public const double Bronze = 1.7;
 
     private static readonly Lazy<IReadOnlyDictionary<string, double>> AuthorTimes = new(Read);
 
