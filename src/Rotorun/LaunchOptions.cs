@@ -23,4 +23,6 @@ public sealed record LaunchOptions
     public bool Offline { get; init; }
 
     public bool FrameStats { get; init; }
+
+    public string? FrameTimes { get; init; }
 }

@@ -18,6 +18,7 @@ internal static class RotorunCommandLine
         var frames = new Option<int?>("--frames") { Description = $"Frames to run before exiting (with --screenshot, default {DefaultScreenshotFrames}).", HelpName = "N" };
         var inputScript = new Option<string?>("--input-script") { Description = "Play a timed list of key and pointer presses (see docs/input-script.md).", HelpName = "FILE" };
         var offline = new Option<bool>("--offline") { Description = "Keep the game-services client offline." };
+        var frameTimes = new Option<string?>("--frame-times") { Description = "At exit, write every frame's cost (update, draw, present) and its scene to this file, one tab-separated line a frame.", HelpName = "FILE" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print the median and 99th-percentile frame time and the time to the first frame." };
 
         foreach (var size in new[] { width, height })
@@ -42,7 +43,7 @@ internal static class RotorunCommandLine
 
         var root = new RootCommand("Rotorun: fly a small quadcopter through timed courses.")
         {
-            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, frameStats,
+            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, frameStats, frameTimes,
         };
         root.SetAction(r =>
         {
@@ -59,6 +60,7 @@ internal static class RotorunCommandLine
                 InputScript = r.GetValue(inputScript),
                 Offline = r.GetValue(offline),
                 FrameStats = r.GetValue(frameStats),
+                FrameTimes = r.GetValue(frameTimes),
             });
         });
 

@@ -11,7 +11,7 @@ namespace Rotorun.Engine.Raylib;
 /// from far to near, so a puff behind a see-through shape is seen through it and one in front covers
 /// it. Low draws the view at half size and scales it up.
 /// </summary>
-public sealed class SceneDrawer : IDisposable
+public sealed partial class SceneDrawer : IDisposable
 {
     /// <summary>Propeller material float: from this spin value up, the disc's rim lights (the pair is thrusting).</summary>
     public const string ThrustGlowProperty = "_ThrustGlowSpeed";
@@ -22,7 +22,7 @@ public sealed class SceneDrawer : IDisposable
     private static readonly Vector3 s_skyAmbient = new(0.46f, 0.50f, 0.58f);
     private static readonly Vector3 s_groundAmbient = new(0.30f, 0.30f, 0.26f);
     private static readonly Vector3 s_ambientWithoutLight = new(0.75f, 0.75f, 0.75f);
-    private static readonly Vector3 s_rimColour = new(0.55f, 0.95f, 1f);
+    private static readonly Vector3 s_rimColour = new(0.3f, 0.9f, 1f);
 
     private readonly GameHost _host;
     private readonly MeshCache _meshes;
@@ -85,7 +85,7 @@ public sealed class SceneDrawer : IDisposable
         if (shadows)
         {
             var extent = ShadowExtent(view, width / (float)height, profile);
-            _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, DrawCasters);
+            _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, material => DrawCasters(material, extent));
         }
 
         var offScreen = profile.RenderScale < 0.999f;
@@ -228,14 +228,18 @@ public sealed class SceneDrawer : IDisposable
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
-    /// <summary>The shadow pass: every opaque solid shape (flat ones only receive).</summary>
-    private void DrawCasters(Raylib_cs.Material depth)
+    /// <summary>
+    /// The shadow pass: the opaque solid shapes in the shadowed square. Flat ones and ones larger than
+    /// the square (the ground, hills) only receive: their shadows would fall outside it anyway, and
+    /// they would fill the whole map.
+    /// </summary>
+    private void DrawCasters(Raylib_cs.Material depth, float extent)
     {
         Rlgl.DisableBackfaceCulling();
         foreach (var item in _opaque)
         {
             var renderer = item.Renderer!;
-            if (!IsFlat(renderer.Mesh!) && _shadow.Covers(item.Centre, item.Radius) && _meshes.Get(renderer.Mesh!) is { } mesh)
+            if (!IsFlat(renderer.Mesh!) && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius) && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
                 Rl.DrawMesh(mesh, depth, item.Model);
             }

@@ -156,9 +156,9 @@ internal static class ShaderSources
             cover = clamp(max(cover, s > 0.2 ? 0.28 : 0.0), 0.0, 1.0);
             if (r < 0.18) cover = 1.0;
             vec4 c = shade(colDiffuse.rgb, colDiffuse.a * cover);
-            if (rim > 0.0 && r > 0.82)
+            if (rim > 0.0 && r > 0.7)
             {
-                c = vec4(mix(c.rgb, rimColor, rim), max(c.a, rim * 0.9));
+                c = vec4(mix(c.rgb, rimColor, rim), max(c.a, rim));
             }
             if (c.a < 0.02) discard;
             finalColor = c;

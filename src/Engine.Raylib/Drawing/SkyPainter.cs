@@ -44,22 +44,33 @@ internal static class SkyPainter
 
     private static void PaintSun(Camera3D view, int width, int height, Vector3 level, Vector3 sun)
     {
-        // The sun keeps its side of the sky but is painted ahead of the camera, where it can be seen.
-        var bearing = new Vector3(sun.X, 0f, MathF.Abs(sun.Z));
-        if (bearing.LengthSquared() < 1e-6f || Vector3.Dot(Vector3.Normalize(bearing), level) < 0.3f)
+        var bearing = new Vector3(sun.X, 0f, sun.Z);
+        if (bearing.LengthSquared() < 1e-6f)
         {
             return;
         }
 
-        // Hold the disc inside the view: a few degrees below its top edge at most.
+        // The sun keeps its side of the sky but is painted ahead of the camera, where it can be seen.
+        var b = Vector3.Normalize(bearing);
+        var ahead = Vector3.Dot(b, level);
+        if (ahead < 0f)
+        {
+            b -= 2f * ahead * level;
+        }
+
+        // Not far out to the side either, where the screen's buttons sit.
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, level));
+        var across = Math.Clamp(Vector3.Dot(b, side), -0.3f, 0.3f);
+        b = Vector3.Normalize((level * MathF.Sqrt(1f - (across * across))) + (side * across));
+
+        // Hold the disc inside the view: in the lower part of the sky the view shows, clear of the top bar.
         var forward = Vector3.Normalize(view.Target - view.Position);
         var topElevation = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) + (view.FovY * MathF.PI / 360f);
-        var elevation = Math.Min(MathF.Asin(Math.Clamp(sun.Y, -1f, 1f)), topElevation - 0.09f);
-        var b = Vector3.Normalize(bearing);
+        var elevation = Math.Min(MathF.Asin(Math.Clamp(sun.Y, -1f, 1f)), topElevation * 0.3f);
         var dir = (b * MathF.Cos(elevation)) + (Vector3.UnitY * MathF.Sin(elevation));
         var at = Rl.GetWorldToScreenEx(view.Position + (dir * 1000f), view, width, height);
         var radius = height * 0.035f;
-        Rl.DrawCircleGradient((int)at.X, (int)at.Y, radius * 3.2f, new Raylib_cs.Color(255, 246, 214, 110), new Raylib_cs.Color(255, 246, 214, 0));
+        Rl.DrawCircleGradient((int)at.X, (int)at.Y, radius * 3.2f, new Raylib_cs.Color(255, 246, 214, 70), new Raylib_cs.Color(255, 246, 214, 0));
         Rl.DrawCircle((int)at.X, (int)at.Y, radius, new Raylib_cs.Color(255, 250, 232, 255));
     }
 

@@ -97,12 +97,12 @@ public sealed class InputBindings
     /// <summary>Whether a key or pad button of the action went down in this frame.</summary>
     public bool WasPressed(InputState input, string action) => Any(input, Get(action), pressedThisFrame: true);
 
-    /// <summary>Whether a key or pad button of any action went down in this frame.</summary>
+    /// <summary>Whether a key or pad button of any of the game's actions went down in this frame (the window's own do not count: they are not play).</summary>
     public bool AnyPressed(InputState input)
     {
         foreach (var entry in _entries)
         {
-            if (Any(input, entry, pressedThisFrame: true))
+            if (entry.Action is not (Screenshot or Fullscreen) && Any(input, entry, pressedThisFrame: true))
             {
                 return true;
             }

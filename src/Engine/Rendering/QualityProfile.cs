@@ -16,8 +16,8 @@ namespace Rotorun.Engine;
 public sealed record QualityProfile(float RenderScale, int ShadowMapSize, float ShadowReach, float ShadowMinimum, bool SoftShadows, int ParticleStride)
 {
     public static readonly QualityProfile Low = new(0.5f, 0, 0f, 0f, false, 2);
-    public static readonly QualityProfile Medium = new(1f, 1024, 0.6f, 3f, false, 1);
-    public static readonly QualityProfile High = new(1f, 2048, 2.4f, 6f, true, 1);
+    public static readonly QualityProfile Medium = new(1f, 512, 0.6f, 3f, false, 1);
+    public static readonly QualityProfile High = new(1f, 1024, 2.4f, 6f, true, 1);
 
     public bool Shadows => ShadowMapSize > 0;
 

@@ -147,4 +147,15 @@ public sealed class UiNavigationTests : IDisposable
         _f.Host.RunFrame(0.02f);
         Assert.Null(FocusName);
     }
+
+    [Theory]
+    [InlineData(KeyCode.F12)]
+    [InlineData(KeyCode.F11)]
+    public void A_screenshot_or_fullscreen_key_keeps_the_focus_in_view(KeyCode key)
+    {
+        Button(_canvas, "only", 100, 100);
+        Tap(KeyCode.Tab);
+        Tap(key);
+        Assert.Equal("only", FocusName);
+    }
 }
