@@ -20,6 +20,10 @@ public sealed class AuthorRunTests
 
         Assert.Equal((RunOutcome.Won, StoredAuthorTime(assets, level)), (first.Result, first.Seconds));
         Assert.Equal(first, second);
+
+        // The course's table in the game scene holds the same author time.
+        using var host = RunSimulator.OpenCourse(assets, level);
+        Assert.Equal(first.Seconds, Math.Round(CourseMedals.Active!.Value.Author, 3));
     }
 
     [Fact]
