@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 using Rotorun.Engine;
 using Rotorun.Game;
 
@@ -16,28 +15,23 @@ internal static class SimulateCommand
     {
         var level = new Option<string?>("--level") { Description = "The course to fly, 1 to 15.", HelpName = "N" };
         var run = new Option<string?>("--run") { Description = "The run file to play (default: the course's author run, see docs/runs.md).", HelpName = "FILE" };
-        var fps = new Option<string?>("--fps") { Description = "Frames a second to play at (default: the run's own).", HelpName = "F" };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = "Frames a second to play at (default: the run's own).",
+            HelpName = "F",
+            CustomParser = r => OptionValues.WholeNumber(r, "--fps", 1, 1000, " frames a second"),
+        };
+        OptionValues.RefuseEmpty(run);
         var command = new Command("simulate", "Play a stored run of keys in the game scene without a window and print how it ended as JSON.") { level, run, fps };
         command.SetAction(r => Run(r.GetValue(level), r.GetValue(run), r.GetValue(fps)));
         return command;
     }
 
-    public static int Run(string? level, string? runFile, string? fps)
+    public static int Run(string? level, string? runFile, int? playFps)
     {
         if (level is null || GameConfigs.GetLevelID(level) < 0)
         {
-            return Refuse(level is null ? "--level is needed: the course to fly, 1 to 15." : $"--level must be a course from 1 to 15, not \"{level}\".");
-        }
-
-        int? playFps = null;
-        if (fps is not null)
-        {
-            if (!int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f < 1 || f > 1000)
-            {
-                return Refuse($"--fps must be a whole number of frames a second from 1 to 1000, not \"{fps}\".");
-            }
-
-            playFps = f;
+            return Refuse(level is null ? "--level is needed: the course to fly, 1 to 15." : $"--level must be a course from 1 to 15, not '{level}'.");
         }
 
         string assets;
