@@ -35,7 +35,8 @@ public class Dil : Component
     [NonSerialized]
     public int translatedCount;
 
-    private static readonly HashSet<string> ReportedRows = new(StringComparer.Ordinal);
+    private static readonly HashSet<int> ReportedRows = [];
+    private static (string Name, int TextHash) s_reportedTable;
 
     private int ColumnCount => diction.Count > 0 ? diction[0].Count : 0;
 
@@ -110,7 +111,7 @@ public class Dil : Component
             else if (cells.Length != standard)
             {
                 // One bad row of an edited table must not leave every text of the game untranslated.
-                ReportRaggedRow(fileLine, line, "şu satırın sutun sayısı farklı :" + Number(number) + " standart:" + Number(standard) + " osatır:" + Number(cells.Length));
+                ReportRaggedRow(fileLine, "şu satırın sutun sayısı farklı :" + Number(number) + " standart:" + Number(standard) + " osatır:" + Number(cells.Length));
                 continue;
             }
 
@@ -127,10 +128,18 @@ public class Dil : Component
         diction = [.. diction.OrderByDescending(row => row[0].Length)];
     }
 
-    private void ReportRaggedRow(int fileLine, string line, string problem)
+    private void ReportRaggedRow(int fileLine, string problem)
     {
         // Every scene's language component reads the same table; the player's log needs it once.
-        if (ReportedRows.Add($"{csvFile!.Name}\n{Number(fileLine)}\n{string.GetHashCode(line, StringComparison.Ordinal)}"))
+        // Only the last table's rows are remembered: another table (or an edited one) reports afresh.
+        var table = (csvFile!.Name, string.GetHashCode(csvFile.Text, StringComparison.Ordinal));
+        if (table != s_reportedTable)
+        {
+            s_reportedTable = table;
+            ReportedRows.Clear();
+        }
+
+        if (ReportedRows.Add(fileLine))
         {
             Log.Error($"{csvFile.Name}, line {Number(fileLine)}: {problem}");
         }
