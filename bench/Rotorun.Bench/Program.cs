@@ -14,6 +14,12 @@ internal static class Program
                 return FlightAllocation.Run(args[1..]);
             case "startup":
                 return StartupBenchmark.Run(args[1..]);
+            case "window-flight":
+                return WindowFlight.Run(args[1..]);
+            case "scene-load":
+                return SceneLoadAllocation.Run(args[1..]);
+            case "level-start":
+                return LevelStartBenchmark.Run(args[1..]);
             case "soak":
                 return Soak.Run(args[1..]);
             case "retry":

@@ -60,9 +60,9 @@ internal static class GameLauncher
             return 2;
         }
 
-        // Opening the window is the longest step of start-up; the host (its preferences and log),
-        // and the scene files are made on a worker meanwhile. Nothing
-        // of the game runs there: the scene is built on this thread once the window is open.
+        // Opening the window is the longest step of start-up; the host (its preferences and log) and
+        // the scene files are made on a worker meanwhile. Nothing of the game runs there: the scene
+        // is built on this thread once the window is open.
         var hostOptions = new GameHostOptions
         {
             DataFolder = dataFolder,
@@ -83,6 +83,7 @@ internal static class GameLauncher
             Frames = options.Frames,
             InputScript = script,
             FrameStats = options.FrameStats,
+            FrameTimesPath = options.FrameTimes,
             FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
         var windowOpen = runner.OpenWindow();
@@ -114,7 +115,23 @@ internal static class GameLauncher
 
         // The player's own keys (the window's screenshot and fullscreen keys among them) hold in every scene from the first frame.
         _ = Rotorun.Game.GameControls.Bindings;
+
+        // The physics code's first use is paid on a worker while the menu is up, not in a course's first frames.
+        _ = Task.Run(WarmUpPhysics);
         return runner.Run();
+    }
+
+    private static void WarmUpPhysics()
+    {
+        try
+        {
+            PhysicsWarmUp.Run();
+        }
+        catch (Exception e)
+        {
+            // It only saves time later; the game runs without it.
+            Console.Error.WriteLine($"The physics warm-up failed: {e.Message}");
+        }
     }
 
     private static (GameHost Host, string FirstScene) PrepareHost(GameHostOptions hostOptions, string assetsRoot, string? scene)

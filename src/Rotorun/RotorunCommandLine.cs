@@ -50,6 +50,7 @@ internal static class RotorunCommandLine
         var frames = new Option<int?>("--frames") { Description = $"Frames to run before exiting (with --screenshot, default {DefaultScreenshotFrames}).", HelpName = "N", CustomParser = r => OptionValues.WholeNumber(r, "--frames", 1, int.MaxValue, string.Empty) };
         var inputScript = new Option<string?>("--input-script") { Description = "Play a timed list of key and pointer presses (see docs/input-script.md).", HelpName = "FILE" };
         var offline = new Option<bool>("--offline") { Description = "Keep the game-services client offline." };
+        var frameTimes = new Option<string?>("--frame-times") { Description = "At exit, write every frame's cost (update, draw, present) and its scene to this file, one tab-separated line a frame.", HelpName = "FILE" };
         var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print the median and 99th-percentile frame time and the time to the first frame." };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
         foreach (var path in new[] { dataDir, screenshot, inputScript })
@@ -59,7 +60,7 @@ internal static class RotorunCommandLine
 
         var root = new RootCommand("Rotorun: fly a small quadcopter through timed courses.")
         {
-            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, frameStats, verbose,
+            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, frameStats, frameTimes, verbose,
         };
         root.SetAction(r =>
         {
@@ -76,6 +77,7 @@ internal static class RotorunCommandLine
                 InputScript = r.GetValue(inputScript),
                 Offline = r.GetValue(offline),
                 FrameStats = r.GetValue(frameStats),
+                FrameTimes = r.GetValue(frameTimes),
                 Verbose = r.GetValue(verbose),
             });
         });

@@ -30,7 +30,7 @@ internal static class GameScene
             Rig.Sun(),
             Rig.FollowCamera(1, 0.5),
             Rig.Zoom(),
-            ScreenGuidance.AddTo(Rig.Screen(levels: true), courses: true),
+            Rig.Screen(levels: true),
             Rig.Language(),
             Manager(),
             Rig.Drones(),

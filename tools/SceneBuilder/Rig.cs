@@ -37,7 +37,7 @@ internal static class Rig
         new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1, -5)
             .With("Camera", new JsonObject { ["FieldOfView"] = 45, ["BackgroundColor"] = "#BFD9EE", ["NearClip"] = 0.1, ["FarClip"] = 1200 })
             .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 })
-            .With("HorizonKeeper", new JsonObject { ["pitch"] = 14 });
+            .With("HorizonKeeper", new JsonObject { ["pitch"] = 14, ["farPitch"] = 7 });
 
     public static Node Zoom() =>
         new Node("CameraZoom").With("DroneZoomController", new JsonObject
@@ -134,6 +134,9 @@ internal static class Rig
         canvas.Add(Ui.HoldButton("ZoomIn", TopRight, [1, 0], -20, 20, 72, 72, "+", Grey));
         canvas.Add(Ui.HoldButton("ZoomOut", TopRight, [1, 0], -20, 100, 72, 72, "-", Grey));
         canvas.Add(Ui.HoldButton("Fire", BottomRight, [1, 1], -24, -24, 120, 120, "Fire", Orange));
+
+        // Under the panels that follow (run end, pause, loading), which must cover it.
+        ScreenGuidance.AddTo(canvas, courses: levels);
 
         if (levels)
         {

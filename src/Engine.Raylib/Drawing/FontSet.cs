@@ -66,6 +66,15 @@ public sealed class FontSet : IDisposable
 
     public Vector2 Measure(string text, float size) => Rl.MeasureTextEx(For(size), text, size, Spacing(size));
 
+    /// <summary>The size of text given as null-terminated UTF-8, without making a string of it.</summary>
+    public unsafe Vector2 Measure(ReadOnlySpan<byte> utf8WithNull, float size)
+    {
+        fixed (byte* text = utf8WithNull)
+        {
+            return Rl.MeasureTextEx(For(size), (sbyte*)text, size, Spacing(size));
+        }
+    }
+
     /// <summary>Extra pixels between letters: none for the TTF, the built-in font needs some.</summary>
     public float Spacing(float size) => _fonts.Count == 0 ? size / 10f : 0f;
 

@@ -11,7 +11,7 @@ namespace Rotorun.Engine.Raylib;
 /// from far to near, so a puff behind a see-through shape is seen through it and one in front covers
 /// it. Low draws the view at half size and scales it up.
 /// </summary>
-public sealed class SceneDrawer : IDisposable
+public sealed partial class SceneDrawer : IDisposable
 {
     /// <summary>Propeller material float: from this spin value up, the disc's rim lights (the pair is thrusting).</summary>
     public const string ThrustGlowProperty = "_ThrustGlowSpeed";

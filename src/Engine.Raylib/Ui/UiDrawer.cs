@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -16,12 +17,15 @@ public sealed class UiDrawer : IDisposable
     private readonly List<Graphic> _graphics = new();
     private readonly List<string> _lines = new();
     private readonly Func<string, float, float> _measure;
+    private readonly ConditionalWeakTable<Text, TextDrawCache> _layouts = new();
+    private readonly ConditionalWeakTable<Text, TextDrawCache>.CreateValueCallback _newLayout;
 
     public UiDrawer(GameHost host, FontSet fonts)
     {
         _host = host;
         _fonts = fonts;
         _measure = (text, size) => _fonts.Measure(text, size).X;
+        _newLayout = _ => new TextDrawCache(_fonts);
     }
 
     public void Draw()
@@ -79,9 +83,9 @@ public sealed class UiDrawer : IDisposable
         Rl.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), SpaceConversion.Color(image.DrawColor));
     }
 
-    private void DrawText(Text text)
+    private unsafe void DrawText(Text text)
     {
-        if (string.IsNullOrEmpty(text.Content))
+        if (text.ContentSpan.IsEmpty)
         {
             return;
         }
@@ -96,15 +100,19 @@ public sealed class UiDrawer : IDisposable
         var font = _fonts.For(size);
         var spacing = _fonts.Spacing(size);
         var color = SpaceConversion.Color(text.DrawColor);
-        TextLayout.Wrap(text.Content, size, rect.Width, _measure, _lines);
-        for (var i = 0; i < _lines.Count; i++)
+        // Laid out once per content, size and width, and drawn from UTF-8 kept with it: no garbage a frame.
+        var layout = _layouts.GetValue(text, _newLayout);
+        layout.Update(text, size, rect.Width);
+        for (var i = 0; i < layout.LineCount; i++)
         {
-            var line = _lines[i];
-            var at = TextLayout.Place(rect, text.Alignment, _measure(line, size), size, i, _lines.Count);
-            Rl.DrawTextEx(font, line, at, size, spacing, color);
-            if (text.Bold)
+            var at = TextLayout.Place(rect, text.Alignment, layout.Width(i), size, i, layout.LineCount);
+            fixed (byte* line = layout.Line(i))
             {
-                Rl.DrawTextEx(font, line, at + new Vector2(MathF.Max(1f, size / 28f), 0), size, spacing, color);
+                Rl.DrawTextEx(font, (sbyte*)line, at, size, spacing, color);
+                if (text.Bold)
+                {
+                    Rl.DrawTextEx(font, (sbyte*)line, at + new Vector2(MathF.Max(1f, size / 28f), 0), size, spacing, color);
+                }
             }
         }
     }

@@ -23,6 +23,9 @@ public sealed class DesktopOptions
     /// <summary>Print frame-time statistics at the end of the run.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Where to write every frame's cost at the end of the run (see <see cref="FrameTimeLog"/>); null keeps none.</summary>
+    public string? FrameTimesPath { get; init; }
+
     /// <summary>The fonts folder (holding DejaVuSans.ttf); null uses raylib's built-in font.</summary>
     public string? FontsFolder { get; init; }
 }

@@ -26,6 +26,7 @@ public sealed class DesktopRunner : IDisposable
     private FontSet? _fonts;
     private Task<FontRaster?>? _fontRaster;
     private bool _windowOpen;
+    private Scene? _builtScene;
     private (int Width, int Height) _windowedSize;
 
     public DesktopRunner(GameHost host, DesktopOptions options)
@@ -38,10 +39,14 @@ public sealed class DesktopRunner : IDisposable
     public DesktopRunner(DesktopOptions options)
     {
         _options = options;
+        FrameTimes = options.FrameTimesPath is null ? null : new FrameTimeLog(options.Frames > 0 ? options.Frames : 36_000);
         _script = options.InputScript is null ? null : new InputScriptPlayer(options.InputScript);
     }
 
     public FrameStatistics Statistics { get; } = new();
+
+    /// <summary>Every frame's cost and its parts, kept when the options name a file for them.</summary>
+    public FrameTimeLog? FrameTimes { get; private set; }
 
     /// <summary>Opens the window and the audio device. False (with a line on standard error) when no window can be had.</summary>
     public bool Open()
@@ -105,6 +110,7 @@ public sealed class DesktopRunner : IDisposable
         _sceneDrawer = new SceneDrawer(_host);
         _uiDrawer = new UiDrawer(_host, _fonts);
         _audio = new AudioPlayer(_host);
+        _host.Scenes.SceneBuilt += scene => _builtScene = scene;
     }
 
     /// <summary>Runs frames until the window closes or the run's frame count is reached; the exit code.</summary>
@@ -123,6 +129,7 @@ public sealed class DesktopRunner : IDisposable
         while (!Rl.WindowShouldClose() && !_host.QuitRequested && !(_script?.QuitRequested ?? false) && !stop.Requested)
         {
             var frameStart = _pacer.Now;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var dt = frames == 0 ? 1.0 / Math.Max(1, _host.TargetFrameRate) : Math.Min(frameStart - lastFrameStart, LongestFrame);
             lastFrameStart = frameStart;
 
@@ -139,7 +146,15 @@ public sealed class DesktopRunner : IDisposable
             }
 
             _audio!.Update();
+            var drawStart = _pacer.Now;
             Rl.BeginDrawing();
+            if (_builtScene is { } built)
+            {
+                // A level is loading behind the loading screen: set up its drawing now, not in its first frames.
+                _builtScene = null;
+                _sceneDrawer!.WarmUp(built);
+            }
+
             _sceneDrawer!.Draw();
             _uiDrawer!.Draw();
             frames++;
@@ -154,7 +169,10 @@ public sealed class DesktopRunner : IDisposable
                 exitCode = 1;
             }
 
+            var presentStart = _pacer.Now;
             Rl.EndDrawing();
+            var frameEnd = _pacer.Now;
+            FrameTimes?.Add(frameStart - firstFrameStart, drawStart - frameStart, presentStart - drawStart, frameEnd - presentStart, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, _host.Scenes.ActiveSceneName);
             if (Statistics.FirstFrameSeconds is null)
             {
                 // The first frame pays for warming up; it is reported as the start-up time instead.
@@ -162,7 +180,7 @@ public sealed class DesktopRunner : IDisposable
             }
             else
             {
-                Statistics.Add(_pacer.Now - frameStart);
+                Statistics.Add(frameEnd - frameStart);
             }
             if (lastFrame)
             {
@@ -176,6 +194,11 @@ public sealed class DesktopRunner : IDisposable
         if (_options.FrameStats)
         {
             Console.Out.WriteLine(Statistics.Summary(Rl.GetRenderWidth(), Rl.GetRenderHeight()));
+        }
+
+        if (FrameTimes is not null && !WriteFrameTimes(_options.FrameTimesPath!))
+        {
+            exitCode = 1;
         }
 
         return exitCode;
@@ -195,6 +218,21 @@ public sealed class DesktopRunner : IDisposable
         {
             _windowOpen = false;
             Rl.CloseWindow();
+        }
+    }
+
+    private bool WriteFrameTimes(string path)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            FrameTimes!.WriteTo(writer);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The frame times could not be written to {Path.GetFullPath(path)}: {e.Message}");
+            return false;
         }
     }
 

@@ -16,6 +16,9 @@ internal sealed class Lifecycle
     private readonly CallList _fixedUpdaters = new();
     private readonly List<Component> _pendingStart = new();
 
+    // Batches for activation, reused; a stack because an OnEnable may activate more objects.
+    private readonly Stack<List<Component>> _batches = new();
+
     public Lifecycle(GameHost host) => _host = host;
 
     [Flags]
@@ -30,8 +33,9 @@ internal sealed class Lifecycle
     /// <summary>Creates every not yet created component of the batch, then enables the eligible ones.</summary>
     public void ActivateComponents(IReadOnlyList<Component> batch)
     {
-        foreach (var c in batch)
+        for (var i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             if (!c.Created && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
             {
                 c.Created = true;
@@ -39,22 +43,44 @@ internal sealed class Lifecycle
             }
         }
 
-        foreach (var c in batch)
+        for (var i = 0; i < batch.Count; i++)
         {
-            TryEnable(c);
+            TryEnable(batch[i]);
         }
     }
 
     /// <summary>Activates everything in these trees that is active in the hierarchy, as one batch.</summary>
-    public void ActivateTrees(IEnumerable<GameObject> roots)
+    public void ActivateTrees(IReadOnlyList<GameObject> roots)
     {
-        var batch = new List<Component>();
-        foreach (var root in roots)
+        var batch = RentBatch();
+        try
+        {
+            for (var i = 0; i < roots.Count; i++)
+            {
+                CollectActive(roots[i], batch);
+            }
+
+            ActivateComponents(batch);
+        }
+        finally
+        {
+            ReturnBatch(batch);
+        }
+    }
+
+    /// <summary>As <see cref="ActivateTrees"/> for one tree: an object switched on in play costs no garbage.</summary>
+    public void ActivateTree(GameObject root)
+    {
+        var batch = RentBatch();
+        try
         {
             CollectActive(root, batch);
+            ActivateComponents(batch);
         }
-
-        ActivateComponents(batch);
+        finally
+        {
+            ReturnBatch(batch);
+        }
     }
 
     public void OnActiveChanged(GameObject obj, bool wasActive)
@@ -67,7 +93,7 @@ internal sealed class Lifecycle
 
         if (isActive)
         {
-            ActivateTrees([obj]);
+            ActivateTree(obj);
         }
         else
         {
@@ -99,14 +125,16 @@ internal sealed class Lifecycle
 
     public void DisableTree(GameObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            Disable(c);
+            Disable(components[i]);
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DisableTree(child.GameObject);
+            DisableTree(children[i].GameObject);
         }
     }
 
@@ -154,44 +182,71 @@ internal sealed class Lifecycle
 
     public void RunFixedUpdates()
     {
-        foreach (var c in _fixedUpdaters.Snapshot())
+        var (items, count) = _fixedUpdaters.BeginPass();
+        try
         {
-            if (c.EnableCalled && c.Started && !c.IsDestroyed)
+            for (var i = 0; i < count; i++)
             {
-                Guard(c, static x => x.FixedUpdate());
+                var c = items[i]!;
+                if (c.EnableCalled && c.Started && !c.IsDestroyed)
+                {
+                    Guard(c, static x => x.FixedUpdate());
+                }
             }
+        }
+        finally
+        {
+            _fixedUpdaters.EndPass();
         }
     }
 
     public void RunUpdates()
     {
-        foreach (var c in _updaters.Snapshot())
+        var (items, count) = _updaters.BeginPass();
+        try
         {
-            if (c.EnableCalled && !c.IsDestroyed)
+            for (var i = 0; i < count; i++)
             {
-                if (!c.Started)
+                var c = items[i]!;
+                if (c.EnableCalled && !c.IsDestroyed)
                 {
-                    c.Started = true;
-                    Guard(c, static x => x.Start());
-                    if (!c.EnableCalled)
+                    if (!c.Started)
                     {
-                        continue;
+                        c.Started = true;
+                        Guard(c, static x => x.Start());
+                        if (!c.EnableCalled)
+                        {
+                            continue;
+                        }
                     }
-                }
 
-                Guard(c, static x => x.Update());
+                    Guard(c, static x => x.Update());
+                }
             }
+        }
+        finally
+        {
+            _updaters.EndPass();
         }
     }
 
     public void RunLateUpdates()
     {
-        foreach (var c in _lateUpdaters.Snapshot())
+        var (items, count) = _lateUpdaters.BeginPass();
+        try
         {
-            if (c.EnableCalled && c.Started && !c.IsDestroyed)
+            for (var i = 0; i < count; i++)
             {
-                Guard(c, static x => x.LateUpdate());
+                var c = items[i]!;
+                if (c.EnableCalled && c.Started && !c.IsDestroyed)
+                {
+                    Guard(c, static x => x.LateUpdate());
+                }
             }
+        }
+        finally
+        {
+            _lateUpdaters.EndPass();
         }
     }
 
@@ -227,10 +282,19 @@ internal sealed class Lifecycle
         }
 
         batch.AddRange(obj.Components);
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectActive(child.GameObject, batch);
+            CollectActive(children[i].GameObject, batch);
         }
+    }
+
+    private List<Component> RentBatch() => _batches.Count > 0 ? _batches.Pop() : new List<Component>();
+
+    private void ReturnBatch(List<Component> batch)
+    {
+        batch.Clear();
+        _batches.Push(batch);
     }
 
     private static Overrides OverridesOf(Type type)
@@ -311,11 +375,17 @@ internal sealed class Lifecycle
         _fixedUpdaters.Remove(c);
     }
 
-    /// <summary>An ordered set with an array snapshot that is rebuilt only when the set changed, so iterating allocates nothing.</summary>
+    /// <summary>
+    /// An ordered set iterated through a snapshot, so calls may add and remove while a pass runs.
+    /// The snapshot is rebuilt only when the set changed, into the same array when no pass is using
+    /// it: iterating, and switching objects on and off in play, allocate nothing.
+    /// </summary>
     private sealed class CallList
     {
         private readonly List<Component> _items = new();
-        private Component[] _snapshot = [];
+        private Component?[] _snapshot = [];
+        private int _count;
+        private int _passes;
         private bool _changed;
 
         public void Add(Component c)
@@ -332,15 +402,30 @@ internal sealed class Lifecycle
             }
         }
 
-        public Component[] Snapshot()
+        /// <summary>Starts a pass over the snapshot; end it with <see cref="EndPass"/>.</summary>
+        public (Component?[] Items, int Count) BeginPass()
         {
             if (_changed)
             {
-                _snapshot = _items.ToArray();
+                if (_passes > 0 || _snapshot.Length < _items.Count)
+                {
+                    // A pass in progress still reads the old array: leave it to that pass.
+                    _snapshot = new Component[Math.Max(_items.Count, _snapshot.Length * 2)];
+                }
+                else
+                {
+                    Array.Clear(_snapshot, _items.Count, _count > _items.Count ? _count - _items.Count : 0);
+                }
+
+                _items.CopyTo(_snapshot!);
+                _count = _items.Count;
                 _changed = false;
             }
 
-            return _snapshot;
+            _passes++;
+            return (_snapshot, _count);
         }
+
+        public void EndPass() => _passes--;
     }
 }

@@ -24,7 +24,17 @@ internal sealed class TimedCalls
         => Add(new Entry(owner, null, action, _host.Time.SinceStart + Math.Max(0f, delay), period, _sequence++));
 
     public void Cancel(Component owner, string? methodName)
-        => _entries.RemoveAll(e => e.Owner == owner && (methodName is null || e.MethodName == methodName));
+    {
+        // Called for every component a scene unload destroys: no closure when there is nothing to cancel.
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            if (e.Owner == owner && (methodName is null || e.MethodName == methodName))
+            {
+                _entries.RemoveAt(i);
+            }
+        }
+    }
 
     public bool IsScheduled(Component owner, string methodName) => _entries.Exists(e => e.Owner == owner && e.MethodName == methodName);
 

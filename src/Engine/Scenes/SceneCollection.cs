@@ -26,6 +26,13 @@ public sealed class SceneCollection
     /// <summary>Raised after a switch to a loaded scene, once its objects are active: run-time helpers that must outlive scenes re-create themselves here.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a background load has built its scene, before it is switched to: its objects
+    /// exist but are inactive. The backend prepares what the scene will draw here, while the old
+    /// scene (a loading screen) is still shown.
+    /// </summary>
+    public event Action<Scene>? SceneBuilt;
+
     public bool Exists(string name) => Source is not null && Source.SceneNames.Contains(name, StringComparer.Ordinal);
 
     /// <summary>Replaces every loaded scene with an empty one (for tests and tools that build objects in code).</summary>
@@ -174,6 +181,7 @@ public sealed class SceneCollection
                 }
 
                 op.Progress = 0.9f;
+                SceneBuilt?.Invoke(op.Scene);
                 continue;
             }
 

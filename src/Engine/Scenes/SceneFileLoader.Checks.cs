@@ -16,13 +16,16 @@ internal sealed partial class SceneFileLoader
     /// <summary>A number within the scene limit; anything else (infinite, huge) is an error at its place.</summary>
     private bool ReadLimited(JsonElement e, string file, string place, out double value)
     {
-        if (e.TryGetDouble(out value) && double.IsFinite(value) && Math.Abs(value) <= NumberLimit)
+        if (IsWithinLimit(e, out value))
         {
             return true;
         }
 
         return Fail(file, place, $"{e.GetRawText()} is beyond the scene limit of {NumberLimit:0}");
     }
+
+    private static bool IsWithinLimit(JsonElement e, out double value)
+        => e.TryGetDouble(out value) && double.IsFinite(value) && Math.Abs(value) <= NumberLimit;
 
     /// <summary>Applies a member's bounds to a number read for it.</summary>
     private bool WithinBounds(MemberInfo member, object? value, string file, string place)

@@ -34,7 +34,7 @@ internal sealed partial class SceneFileLoader
             ReadString(generated, scope.File, GeneratedKey);
         }
 
-        var name = e.TryGetProperty("name", out var n) ? ReadString(n, scope.File, ScenePlace.Key(place, "name")) ?? "GameObject" : "GameObject";
+        var name = e.TryGetProperty("name", out var n) ? ReadString(n, scope.File, place, "name") ?? "GameObject" : "GameObject";
         var obj = new GameObject(name, parent is null ? scene : null);
         if (parent is not null)
         {
@@ -183,7 +183,7 @@ internal sealed partial class SceneFileLoader
 
     private void ApplyObjectKeys(JsonElement e, string place, SceneScope scope, GameObject obj)
     {
-        if (e.TryGetProperty("tag", out var tag) && ReadString(tag, scope.File, ScenePlace.Key(place, "tag")) is { } t)
+        if (e.TryGetProperty("tag", out var tag) && ReadString(tag, scope.File, place, "tag") is { } t)
         {
             obj.Tag = t;
         }
@@ -268,7 +268,7 @@ internal sealed partial class SceneFileLoader
             return;
         }
 
-        var typeName = ReadString(typeElement, scope.File, ScenePlace.Key(place, "type"));
+        var typeName = ReadString(typeElement, scope.File, place, "type");
         if (typeName is null)
         {
             return;
@@ -324,7 +324,7 @@ internal sealed partial class SceneFileLoader
         foreach (var f in fields.EnumerateObject())
         {
             var fPlace = ScenePlace.Key(place, f.Name);
-            var member = Array.Find(members, m => m.Name == f.Name);
+            var member = Named(members, f.Name);
             if (member is null)
             {
                 Error(scope.File, fPlace, $"{target.GetType().Name} has no field \"{f.Name}\"");
@@ -343,6 +343,19 @@ internal sealed partial class SceneFileLoader
                 SetMember(target, member, value, scope.File, fPlace);
             }
         }
+    }
+
+    private static MemberInfo? Named(MemberInfo[] members, string name)
+    {
+        foreach (var m in members)
+        {
+            if (m.Name == name)
+            {
+                return m;
+            }
+        }
+
+        return null;
     }
 
     private void SetMember(object target, MemberInfo member, object? value, string file, string place)
@@ -389,12 +402,12 @@ internal sealed partial class SceneFileLoader
         }
 
         CheckKeys(t, s_transformKeys, file, place);
-        if (t.TryGetProperty("position", out var p) && ReadFloats(p, 3, file, ScenePlace.Key(place, "position")) is { } pos)
+        if (t.TryGetProperty("position", out var p) && ReadFloats(p, 3, file, place, "position") is { } pos)
         {
             transform.LocalPosition = new Vector3(pos[0], pos[1], pos[2]);
         }
 
-        if (t.TryGetProperty("rotation", out var r) && ReadFloats(r, 3, file, ScenePlace.Key(place, "rotation")) is { } rot)
+        if (t.TryGetProperty("rotation", out var r) && ReadFloats(r, 3, file, place, "rotation") is { } rot)
         {
             transform.LocalRotation = Transform.EulerToQuaternion(new Vector3(rot[0], rot[1], rot[2]));
         }
@@ -408,21 +421,22 @@ internal sealed partial class SceneFileLoader
                     transform.LocalScale = new Vector3((float)uniform);
                 }
             }
-            else if (ReadFloats(s, 3, file, ScenePlace.Key(place, "scale")) is { } scale)
+            else if (ReadFloats(s, 3, file, place, "scale") is { } scale)
             {
                 transform.LocalScale = new Vector3(scale[0], scale[1], scale[2]);
             }
         }
     }
 
-    private string? ReadString(JsonElement e, string file, string place)
+    /// <param name="key">When given, the string is under this key of <paramref name="place"/>; its path is only made for an error.</param>
+    private string? ReadString(JsonElement e, string file, string place, string? key = null)
     {
         if (e.ValueKind == JsonValueKind.String)
         {
             return e.GetString();
         }
 
-        Error(file, place, $"expected a string, found {Describe(e)}");
+        Error(file, key is null ? place : ScenePlace.Key(place, key), $"expected a string, found {Describe(e)}");
         return null;
     }
 

@@ -259,11 +259,12 @@ internal sealed partial class SceneFileLoader
         return false;
     }
 
-    private float[]? ReadFloats(JsonElement e, int count, string file, string place)
+    /// <param name="key">When given, the list is under this key of <paramref name="place"/>; its path is only made for an error.</param>
+    private float[]? ReadFloats(JsonElement e, int count, string file, string place, string? key = null)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count)
         {
-            Fail(file, place, $"expected a list of {count} numbers, found {Describe(e)}");
+            Fail(file, key is null ? place : ScenePlace.Key(place, key), $"expected a list of {count} numbers, found {Describe(e)}");
             return null;
         }
 
@@ -273,12 +274,14 @@ internal sealed partial class SceneFileLoader
         {
             if (x.ValueKind != JsonValueKind.Number)
             {
-                Fail(file, ScenePlace.Index(place, i), $"expected a number, found {Describe(x)}");
+                Fail(file, ScenePlace.Index(key is null ? place : ScenePlace.Key(place, key), i), $"expected a number, found {Describe(x)}");
                 return null;
             }
 
-            if (!ReadLimited(x, file, ScenePlace.Index(place, i), out var d))
+            // The place is only spelled out for an error: a scene holds thousands of these numbers.
+            if (!IsWithinLimit(x, out var d))
             {
+                _ = ReadLimited(x, file, ScenePlace.Index(key is null ? place : ScenePlace.Key(place, key), i), out _);
                 return null;
             }
 

@@ -5,7 +5,12 @@ internal static class ScenePlace
 {
     public static string Key(string place, string key)
     {
-        var plain = key.Length > 0 && key.All(c => char.IsLetterOrDigit(c) || c == '_');
+        var plain = key.Length > 0;
+        foreach (var c in key)
+        {
+            plain &= char.IsLetterOrDigit(c) || c == '_';
+        }
+
         var part = plain ? key : "[\"" + key.Replace("\"", "\\\"", StringComparison.Ordinal) + "\"]";
         return place.Length == 0 ? part : plain ? place + "." + part : place + part;
     }

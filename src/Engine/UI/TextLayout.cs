@@ -7,34 +7,81 @@ public static class TextLayout
 {
     public const float LineSpacing = 1.15f;
 
+    /// <summary>The width of a piece of text at a size.</summary>
+    public delegate float SpanMeasure(ReadOnlySpan<char> text, float size);
+
     public static void Wrap(string content, float size, float maxWidth, Func<string, float, float> measure, List<string> lines)
     {
+        var text = content.Replace("\r", string.Empty, StringComparison.Ordinal);
+        var ranges = new List<TextLine>();
+        Wrap(text, size, maxWidth, (piece, s) => measure(piece.ToString(), s), ranges);
         lines.Clear();
-        foreach (var paragraph in content.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'))
+        foreach (var line in ranges)
         {
-            if (maxWidth <= 0 || measure(paragraph, size) <= maxWidth)
-            {
-                lines.Add(paragraph);
-                continue;
-            }
-
-            var line = string.Empty;
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && measure(candidate, size) > maxWidth)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
-                {
-                    line = candidate;
-                }
-            }
-
-            lines.Add(line);
+            lines.Add(text.Substring(line.Start, line.Length));
         }
+    }
+
+    /// <summary>
+    /// As <see cref="Wrap(string, float, float, Func{string, float, float}, List{string})"/> for content
+    /// without carriage returns, giving the lines as ranges of it: nothing is allocated once
+    /// <paramref name="lines"/> has room.
+    /// </summary>
+    public static void Wrap(ReadOnlySpan<char> content, float size, float maxWidth, SpanMeasure measure, List<TextLine> lines)
+    {
+        lines.Clear();
+        var start = 0;
+        while (true)
+        {
+            var newline = content[start..].IndexOf('\n');
+            var end = newline < 0 ? content.Length : start + newline;
+            WrapParagraph(content, start, end, size, maxWidth, measure, lines);
+            if (newline < 0)
+            {
+                return;
+            }
+
+            start = end + 1;
+        }
+    }
+
+    // Words are the pieces between single spaces; a line that is still empty takes a word without the space before it.
+    private static void WrapParagraph(ReadOnlySpan<char> content, int start, int end, float size, float maxWidth, SpanMeasure measure, List<TextLine> lines)
+    {
+        if (maxWidth <= 0 || measure(content[start..end], size) <= maxWidth)
+        {
+            lines.Add(new TextLine(start, end - start));
+            return;
+        }
+
+        var lineStart = start;
+        var lineEnd = start;
+        var wordStart = start;
+        while (true)
+        {
+            var space = content[wordStart..end].IndexOf(' ');
+            var wordEnd = space < 0 ? end : wordStart + space;
+            var candidateStart = lineEnd == lineStart ? wordStart : lineStart;
+            if (lineEnd > lineStart && measure(content[candidateStart..wordEnd], size) > maxWidth)
+            {
+                lines.Add(new TextLine(lineStart, lineEnd - lineStart));
+                lineStart = wordStart;
+            }
+            else
+            {
+                lineStart = candidateStart;
+            }
+
+            lineEnd = wordEnd;
+            if (space < 0)
+            {
+                break;
+            }
+
+            wordStart = wordEnd + 1;
+        }
+
+        lines.Add(new TextLine(lineStart, lineEnd - lineStart));
     }
 
     /// <summary>Top-left corner of line <paramref name="index"/> of <paramref name="count"/> inside the rectangle.</summary>

@@ -27,6 +27,59 @@ public sealed class LifecycleTests : IDisposable
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
 
+    /// <summary>Each frame switches its target: off when on, on when off (as a tutorial hint follows the keys).</summary>
+    private sealed class Switcher : Component
+    {
+        public GameObject? Target;
+
+        protected internal override void Update() => Target!.SetActive(!Target.ActiveSelf);
+    }
+
+    /// <summary>Switches another object on from its own OnEnable.</summary>
+    private sealed class Chain : Component
+    {
+        public GameObject? Next;
+
+        protected internal override void OnEnable() => Next?.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_switched_on_and_off_in_updates_gets_its_calls_only_in_the_frames_it_is_on()
+    {
+        Recorder.Calls.Clear();
+        var target = new GameObject("target");
+        target.AddComponent<Recorder>().Label = "t";
+        var switcher = new GameObject("switcher").AddComponent<Switcher>();
+        switcher.Target = target;
+
+        _f.Host.RunFrames(5, 0.02f);
+
+        // Switched back on, the target's calls come after the switcher's, so from then on it is turned
+        // off again before its update; a pass sees what was switched before it began.
+        Assert.Equal(
+            [":create", ":enable", "t:start", "t:fixed", "t:update", "t:disable",
+             "t:enable", "t:late", "t:fixed", "t:disable", "t:enable", "t:late", "t:fixed", "t:disable"],
+            Recorder.Calls);
+    }
+
+    [Fact]
+    public void An_object_switched_on_from_an_OnEnable_is_activated_inside_that_activation()
+    {
+        Recorder.Calls.Clear();
+        var second = new GameObject("second");
+        second.SetActive(false);
+        second.AddComponent<Recorder>().Label = "b";
+        var first = new GameObject("first");
+        first.SetActive(false);
+        first.AddComponent<Chain>().Next = second;
+        first.AddComponent<Recorder>().Label = "a";
+
+        first.SetActive(true);
+
+        Assert.Equal(["a:create", "b:create", "b:enable", "a:enable"], Recorder.Calls);
+        Assert.True(second.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Batch_creates_every_component_before_enabling_any_then_starts_before_first_frame()
     {

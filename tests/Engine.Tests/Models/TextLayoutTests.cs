@@ -14,6 +14,8 @@ public sealed class TextLayoutTests
     [InlineData("first\r\nsecond line", 200f, new[] { "first", "second line" })]
     [InlineData("unbreakable", 30f, new[] { "unbreakable" })]
     [InlineData("", 50f, new[] { "" })]
+    [InlineData("  one  two", 40f, new[] { "one ", "two" })]
+    [InlineData("ab cd\nef gh ij", 50f, new[] { "ab cd", "ef gh", "ij" })]
     public void Lines_break_at_spaces_to_fit_the_width_and_keep_their_own_breaks(string content, float width, string[] expected)
     {
         var lines = new List<string> { "left over" };
@@ -21,6 +23,20 @@ public sealed class TextLayoutTests
         TextLayout.Wrap(content, 20f, width, Measure, lines);
 
         Assert.Equal(expected, lines);
+    }
+
+    [Fact]
+    public void Lines_as_ranges_are_the_same_lines_as_strings()
+    {
+        const string content = "the quick brown fox\njumps over the lazy dog";
+        var strings = new List<string>();
+        var ranges = new List<TextLine>();
+
+        TextLayout.Wrap(content, 20f, 95f, Measure, strings);
+        TextLayout.Wrap(content.AsSpan(), 20f, 95f, (piece, _) => piece.Length * 10f, ranges);
+
+        Assert.Equal(strings, ranges.Select(r => content.Substring(r.Start, r.Length)));
+        Assert.Equal(["the quick", "brown fox", "jumps", "over the", "lazy dog"], strings);
     }
 
     [Theory]

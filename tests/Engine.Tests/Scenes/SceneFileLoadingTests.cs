@@ -175,6 +175,27 @@ public sealed class SceneFileLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Instance_ids_are_the_hash_of_the_scene_the_path_with_sibling_indices_and_the_component_index()
+    {
+        // Ids end up in stored data, so the keys they hash stay as they are.
+        _assets.Scene("3-IDS", """
+            { "objects": [
+              { "name": "First" },
+              { "name": "Rig", "children": [ { "name": "Arm" }, { "name": "Leg", "components": [ { "type": "SceneTestPart" }, { "type": "SceneTestPart" } ] } ] }
+            ] }
+            """);
+        _f.Host.Scenes.Source = new FileSceneSource(_assets.Root);
+        _f.Host.LoadScene("3-IDS");
+        var roots = _f.Host.Scenes.ActiveScene!.RootObjects;
+        var leg = roots[1].Transform.Children[1].GameObject;
+
+        Assert.Equal(StableIds.Hash("3-IDS\n0:First"), roots[0].InstanceId);
+        Assert.Equal(StableIds.Hash("3-IDS\n1:Rig/1:Leg"), leg.InstanceId);
+        Assert.Equal(StableIds.Hash("3-IDS\n1:Rig/1:Leg#1"), leg.Components[1].InstanceId);
+        Assert.Equal(1_100_393_624, StableIds.Hash("3-IDS\n1:Rig/1:Leg#1"));
+    }
+
+    [Fact]
     public void Duplicate_sibling_names_get_different_ids_and_can_be_referenced_by_index()
     {
         _assets.Scene("2-DUP", """

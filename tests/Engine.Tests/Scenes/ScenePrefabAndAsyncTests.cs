@@ -132,6 +132,22 @@ public sealed class ScenePrefabAndAsyncTests : IDisposable
     }
 
     [Fact]
+    public void A_background_load_tells_once_that_its_scene_is_built_while_the_old_scene_still_runs()
+    {
+        var built = new List<(string Scene, string Active, bool WatcherActive, int Calls)>();
+        _f.Host.Scenes.SceneBuilt += s => built.Add((s.Name, _f.Host.Scenes.ActiveSceneName, s.RootObjects.Single(o => o.Name == "Watcher").ActiveInHierarchy, SceneTestRig.Calls.Count));
+        SceneTestRig.Calls.Clear();
+        var op = _f.Host.Scenes.LoadAsync("1-LEVEL");
+        op.AllowSceneActivation = false;
+        _f.Host.RunFrames(4, 0.02f);
+        op.AllowSceneActivation = true;
+        _f.Host.RunFrames(2, 0.02f);
+
+        Assert.Equal([("1-LEVEL", "Test", false, 0)], built);
+        Assert.Equal("1-LEVEL", _f.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void A_load_asked_in_a_frame_ends_the_old_scene_at_the_frame_end_before_the_new_one_wakes()
     {
         _assets.Scene("2-NEXT", """{ "objects": [ { "name": "Next", "components": [ { "type": "SceneTestRig" } ] } ] }""");

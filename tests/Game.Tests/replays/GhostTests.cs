@@ -85,15 +85,16 @@ public sealed class GhostTests
     }
 
     [Theory]
-    [InlineData("1", false, true, false)]
-    [InlineData("1", true, true, true)]
-    [InlineData("2", false, true, true)]
-    [InlineData("2", false, false, false)]
-    public void The_ghost_is_off_when_the_setting_says_so_and_in_course_1_until_it_was_won(string level, bool won, bool setting, bool shown)
+    [InlineData("1", false, true, 30, false)]
+    [InlineData("1", true, true, 30, true)]
+    [InlineData("2", false, true, 30, true)]
+    [InlineData("2", false, false, 30, false)]
+    [InlineData("2", false, true, 0, false)]
+    public void The_ghost_is_off_when_the_setting_says_so_in_course_1_until_it_was_won_and_without_samples(string level, bool won, bool setting, int samples, bool shown)
     {
         using var race = new GhostRace(level, winFirst: false);
         var store = new ReplayStore(race.Folder);
-        store.Keep(KeptRuns.Run(level, 3f, HostFixture.Noon, count: 30), float.MaxValue);
+        store.Keep(KeptRuns.Run(level, 3f, HostFixture.Noon, count: samples), float.MaxValue);
         if (won)
         {
             Database.Instance.SetLevelScore(level, 3f);

@@ -27,6 +27,14 @@ public sealed class ReplayViewerTests
         Assert.Contains($"1.  {DroneTimer.TimeToString(best.RunTime)}   {LevelRunsPanel.DateText(best.RecordedAt)}", lines);
         Assert.Contains("Watch best run", lines);
 
+        // The level's leaderboard screen lists its top times too.
+        TempDataHost.Click(host, "Level Runs/Level Runs/Panel/Leaderboard");
+        var board = GameObject.FindObjectsOfType<GameServicesPanel>().Single();
+        Assert.Contains(board.Lines, l => l.Contains("Top times", StringComparison.Ordinal));
+        Assert.Contains(board.Lines, l => l.Contains(DroneTimer.TimeToString(best.RunTime), StringComparison.Ordinal) && l.Contains(LevelRunsPanel.DateText(best.RecordedAt), StringComparison.Ordinal));
+        board.Close();
+        host.RunFrame(Frame);
+
         TempDataHost.Click(host, "Level Runs/Level Runs/Panel/Watch Best");
         for (var f = 0; f < 120 && ReplayViewer.Requested is not null; f++)
         {
@@ -71,6 +79,14 @@ public sealed class ReplayViewerTests
         host.RunFrames(20, Frame);
         Assert.Equal(held, drone.Transform.Position);
         Assert.Equal(runTime, RunTime(host, drone));
+
+        // The run's own pause key does the same, and no pause panel opens over the replay.
+        Press(host, KeyCode.P);
+        Assert.False(viewer.Paused);
+        host.RunFrame(Frame);
+        Press(host, KeyCode.P);
+        Assert.True(viewer.Paused);
+        Assert.False(TempDataHost.Find("Canvas/PausePanel").ActiveSelf);
 
         foreach (var (key, speed) in new[] { (KeyCode.Alpha1, 0.5f), (KeyCode.Alpha3, 2f), (KeyCode.Alpha2, 1f) })
         {
