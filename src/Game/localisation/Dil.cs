@@ -91,6 +91,7 @@ public class Dil : Component
         }
 
         diction = [];
+        RememberReportsOf(csvFile);
         var standard = -1;
         var number = 0;
         var fileLine = 0;
@@ -128,20 +129,23 @@ public class Dil : Component
         diction = [.. diction.OrderByDescending(row => row[0].Length)];
     }
 
-    private void ReportRaggedRow(int fileLine, string problem)
+    // Every scene's language component reads the same table; the player's log needs a bad row once.
+    // Only the last table's rows are remembered: another table (or an edited one) reports afresh.
+    private static void RememberReportsOf(TextAsset table)
     {
-        // Every scene's language component reads the same table; the player's log needs it once.
-        // Only the last table's rows are remembered: another table (or an edited one) reports afresh.
-        var table = (csvFile!.Name, string.GetHashCode(csvFile.Text, StringComparison.Ordinal));
-        if (table != s_reportedTable)
+        var key = (table.Name, string.GetHashCode(table.Text, StringComparison.Ordinal));
+        if (key != s_reportedTable)
         {
-            s_reportedTable = table;
+            s_reportedTable = key;
             ReportedRows.Clear();
         }
+    }
 
+    private void ReportRaggedRow(int fileLine, string problem)
+    {
         if (ReportedRows.Add(fileLine))
         {
-            Log.Error($"{csvFile.Name}, line {Number(fileLine)}: {problem}");
+            Log.Error($"{csvFile!.Name}, line {Number(fileLine)}: {problem}");
         }
     }
 
