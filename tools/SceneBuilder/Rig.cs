@@ -36,7 +36,7 @@ internal static class Rig
     public static Node FollowCamera(double x, double y) =>
         new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1, -5)
             .With("Camera", new JsonObject { ["FieldOfView"] = 45, ["BackgroundColor"] = "#BFD9EE", ["NearClip"] = 0.1, ["FarClip"] = 1200 })
-            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 })
+            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 4.5, ["velocityRatio"] = 0.2 })
             .With("HorizonKeeper", new JsonObject { ["pitch"] = 14, ["farPitch"] = 7 });
 
     public static Node Zoom() =>
