@@ -33,7 +33,13 @@ public class LevelRunsPanel : Component
     public GameObject? Panel => _panel;
 
     /// <summary>A date as the lists show it, in the player's local time.</summary>
-    public static string DateText(DateTime utc) => utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+    public static string DateText(DateTime utc)
+    {
+        // The game's clock says how far local time is from universal time (read twice, so rounded to the minute).
+        var clock = GameHost.Current.Clock;
+        var offset = TimeSpan.FromMinutes(Math.Round((clock.Now - clock.UtcNow).TotalMinutes));
+        return (utc + offset).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+    }
 
     public void Show(string level)
     {
