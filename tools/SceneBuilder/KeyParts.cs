@@ -10,6 +10,9 @@ internal static class KeyParts
     /// <summary>Escape (or the pad's B) presses this button when it is the top-most one within reach.</summary>
     public static Node AsCancel(this Node button) => button.SetField("Button", "IsCancel", true);
 
+    /// <summary>The first navigation key shows the focus on this button when it is the top-most such one within reach.</summary>
+    public static Node AsDefault(this Node button) => button.SetField("Button", "IsDefault", true);
+
     /// <summary>F1 for the controls page; with the buttons given, the pause and restart keys too.</summary>
     public static Node ShortcutKeys(string? pauseButton = null, string? resumeButton = null, JsonObject[]? restart = null)
     {

@@ -158,13 +158,14 @@ internal static class Rig
             });
         }
 
+        Node FlyAgain() => Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry());
         Node Menu() => Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu"));
         canvas.Add(RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
-            [Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()),
-             .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()])
+            [levels ? FlyAgain() : FlyAgain().AsDefault(),
+             .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")).AsDefault(), Menu()] : Array.Empty<Node>()])
             .WithWinDetails().WithMedal());
         canvas.Add(RunEndPanel("LosePanel", "Crashed", [1, 0.45, 0.4, 1],
-            [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()])
+            [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()).AsDefault(), .. levels ? [Menu()] : Array.Empty<Node>()])
             .WithLossReason());
 
         if (levels)
@@ -174,7 +175,7 @@ internal static class Rig
             pause.Add(PanelLook.SlabAt(0, -10, 580, 320));
             pause.Add(Ui.Rect("Title", Centre, Centre, 0, -90, 500, 70).Text("Paused", 52, Ui.White, bold: true));
             pause.Add(Ui.Button("Resume", Centre, Centre, -120, 10, 210, 64, "Resume", Green,
-                J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)).AsCancel());
+                J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)).AsCancel().AsDefault());
             pause.Add(Ui.Button("Menu", Centre, Centre, 120, 10, 210, 64, "Menu", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Resume"), J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")));
             pause.Add(Ui.Button("Controls", Centre, Centre, 0, 100, 450, 56, "Controls", Blue, KeyParts.OpenControls()));

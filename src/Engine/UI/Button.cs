@@ -18,6 +18,9 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>Escape (or the pad's B) presses this button when it is the top-most such button within reach: a close, back or resume button.</summary>
     public bool IsCancel { get; set; }
 
+    /// <summary>The first navigation key shows the focus on this button when it is the top-most such button within reach: a panel's main choice.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>The keyboard or pad focus is on this button and showing.</summary>
     public bool HasFocus => GameHost.HasCurrent && GameHost.Current.Ui.Navigation is { Visible: true } n && n.Focused == this;
 

@@ -39,7 +39,7 @@ public sealed class UiNavigation
 
     public bool Visible { get; private set; }
 
-    /// <summary>Shows the focus on a button (or on the first one in reading order).</summary>
+    /// <summary>Shows the focus on a button (or on the top-most default one, else the first in reading order).</summary>
     public void Focus(Button? button)
     {
         Collect();
@@ -193,7 +193,19 @@ public sealed class UiNavigation
         return Vector2.Zero;
     }
 
-    private Button? FirstInReadingOrder() => _ordered.Count > 0 ? _ordered[0] : null;
+    // A panel's main choice when one is within reach, so a keyboard player lands in the panel and not on the screen's corner buttons.
+    private Button? FirstInReadingOrder()
+    {
+        for (var i = _reachable.Count - 1; i >= 0; i--)
+        {
+            if (_reachable[i].IsDefault)
+            {
+                return _reachable[i];
+            }
+        }
+
+        return _ordered.Count > 0 ? _ordered[0] : null;
+    }
 
     private Button Step(Button from, int by)
     {

@@ -111,6 +111,36 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Empty(_w.Errors);
     }
 
+    [Theory]
+    [InlineData("won", "WinPanel/Next")]
+    [InlineData("lost", "LosePanel/Retry")]
+    [InlineData("paused", "PausePanel/Resume")]
+    public void The_first_tab_on_a_panel_focuses_its_main_choice_not_the_corner_buttons(string state, string expected)
+    {
+        switch (state)
+        {
+            case "won":
+                _w.Fly(CourseFlight.RouteOf(CourseFlight.Course("1")));
+                Assert.True(Canvas("WinPanel").ActiveSelf);
+                break;
+            case "lost":
+                Input.SetKey(KeyCode.D, true);
+                _w.Host.RunFrames(400, CourseFlight.Step);
+                Input.SetKey(KeyCode.D, false);
+                Assert.True(Canvas("LosePanel").ActiveSelf);
+                break;
+            default:
+                Tap(KeyCode.P);
+                break;
+        }
+
+        Tap(KeyCode.Tab);
+
+        Assert.True(_w.Host.Ui.Navigation.Visible);
+        Assert.Same(Canvas(expected).GetComponent<Button>(), _w.Host.Ui.Navigation.Focused);
+        Assert.Empty(_w.Errors);
+    }
+
     [Fact]
     public void F1_pauses_and_opens_the_controls_page_which_escape_closes_back_to_the_pause_panel()
     {
