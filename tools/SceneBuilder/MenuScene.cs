@@ -70,7 +70,7 @@ internal static class MenuScene
         static Box Row(double x, double y, double w) => Box.From([0, 0], x, y, w, 60);
 
         var panel = MenuUi.Panel("Settings", 880, 520, active: false)
-            .Add(MenuUi.Label("Title", "Settings", 40, Box.From([0.5, 0], 0, 24, 500, 60), bold: true))
+            .Add(MenuUi.Label("Title", "Settings", 40, Box.From([0, 0], 250, 24, 276, 60), bold: true)) // between the ghost and controls buttons
             .Add(RowLabel("Sound", 100)).Add(RowLabel("Quality", 332)).Add(RowLabel("Language", 420))
             // One of the two sound buttons shows at a time; the mute listener picks it from the volume.
             .Add(MenuUi.Button("Mute", "Mute", Row(284, 100, 240), J.List(J.Call(Manager, Manager, "Mute"))))

@@ -19,6 +19,23 @@ public sealed class TextFit
         _measure = (line, size) => _font.Measure(line, size);
     }
 
+    /// <summary>Where the text's lines are drawn on screen (their widest line and their height, placed by its alignment); empty for an empty text.</summary>
+    public Rect Extent(Text text, int screenWidth, int screenHeight)
+    {
+        var scale = text.Canvas?.RootCanvas.GetScaleFactor(screenWidth, screenHeight) ?? 1f;
+        var size = text.FontSize * scale;
+        var box = text.GetScreenRect(screenWidth, screenHeight);
+        if (text.Content.Length == 0 || size < 1f)
+        {
+            return default;
+        }
+
+        TextLayout.Wrap(text.Content, size, box.Width, _measure, _lines);
+        var width = _lines.Max(l => _measure(l, size));
+        var topLeft = TextLayout.Place(box, text.Alignment, width, size, 0, _lines.Count);
+        return new Rect(topLeft.X, topLeft.Y, width, ((_lines.Count - 1) * TextLayout.LineSpacing * size) + size);
+    }
+
     /// <summary>What overflows, naming the text and its size against the box; null when it fits.</summary>
     public string? Check(Text text, int screenWidth, int screenHeight) => Check(text, text.Content, screenWidth, screenHeight);
 

@@ -97,6 +97,41 @@ public sealed class TextFitTests
     }
 
     [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_text_runs_under_a_button_beside_it(string scene, int language)
+    {
+        using var w = new CourseFlight(scene, "1", language);
+        var fit = new TextFit(s_font);
+        var covered = new List<string>();
+        foreach (var text in GameObject.FindObjectsOfType<Text>(includeInactive: true))
+        {
+            var parent = text.Transform.Parent;
+            var drawn = fit.Extent(text, Width, Height);
+            if (parent is null || drawn.Width <= 0f)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < parent.ChildCount; i++)
+            {
+                var sibling = parent.GetChild(i).GameObject;
+                if (sibling == text.GameObject || sibling.GetComponent<Button>() is null || sibling.GetComponent<RectTransform>() is not { } rect)
+                {
+                    continue;
+                }
+
+                var b = rect.GetScreenRect(Width, Height);
+                if (drawn.X < b.XMax && drawn.XMax > b.X && drawn.Y < b.YMax && drawn.YMax > b.Y)
+                {
+                    covered.Add($"{text.Transform.Path} \"{text.Content}\" runs under {sibling.Name}");
+                }
+            }
+        }
+
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
