@@ -100,6 +100,7 @@ public class LevelRunsPanel : Component
 
         var watch = PanelKit.Button(panel, "Watch Best", Translation.Of("Watch best run"), Vector2.Zero, 30f, 380f, 400f, 60f, PanelStyle.Good, () => Watch(BestRun!));
         watch.Interactable = BestRun is not null;
+        watch.IsDefault = true;
         PanelKit.Button(panel, "Leaderboard", Translation.Of("Leaderboard"), Vector2.Zero, 30f, 456f, 400f, 54f, PanelStyle.Button, () => ShowLeaderboard(level));
 
         PanelKit.Label(panel, "Last Runs Heading", Translation.Of("Last won runs"), 26, Vector2.Zero, 470f, 96f, 420f, 40f, bold: true).Color = PanelStyle.Gold;

@@ -29,6 +29,13 @@ public sealed class ReplayViewerTests
         Assert.Contains($"1.  {DroneTimer.TimeToString(best.RunTime)}   2026-12-22 15:00", lines);
         Assert.Contains("Watch best run", lines);
 
+        // From the keyboard the first Tab lands on it, not on the panel's corner.
+        host.Input.SetKey(KeyCode.Tab, true);
+        host.RunFrame(Frame);
+        host.Input.SetKey(KeyCode.Tab, false);
+        host.RunFrame(Frame);
+        Assert.Equal("Watch Best", host.Ui.Navigation.Focused?.GameObject.Name);
+
         // The level's leaderboard screen lists its top times too.
         TempDataHost.Click(host, "Level Runs/Level Runs/Panel/Leaderboard");
         var board = GameObject.FindObjectsOfType<GameServicesPanel>().Single();
