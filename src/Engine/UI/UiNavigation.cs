@@ -39,6 +39,9 @@ public sealed class UiNavigation
 
     public bool Visible { get; private set; }
 
+    /// <summary>True for the frame in which Return, Space or the pad's A pressed the focused button, so a shortcut on the same key can stand aside.</summary>
+    public bool SubmittedThisFrame { get; private set; }
+
     /// <summary>Shows the focus on a button (or on the top-most default one, else the first in reading order).</summary>
     public void Focus(Button? button)
     {
@@ -74,6 +77,7 @@ public sealed class UiNavigation
 
     internal void Process(InputState input)
     {
+        SubmittedThisFrame = false;
         if (PointerPressed(input))
         {
             Visible = false;
@@ -130,6 +134,7 @@ public sealed class UiNavigation
 
         if (submit)
         {
+            SubmittedThisFrame = true;
             Press(Focused);
         }
         else if (tab)

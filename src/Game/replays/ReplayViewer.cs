@@ -110,7 +110,9 @@ public class ReplayViewer : Component
 
         // The unscaled keys still answer while paused; Escape presses the Back button (the top-most cancel button).
         // The run's own pause and restart keys (as the player bound them) do the same here.
-        if (Input.GetKeyDown(KeyCode.Space) || GameControls.Pressed(ControlActions.Pause))
+        // Space that pressed the focused button (the pause button, say) does not pause as well.
+        var spacePauses = Input.GetKeyDown(KeyCode.Space) && !GameHost.Current.Ui.Navigation.SubmittedThisFrame;
+        if (spacePauses || GameControls.Pressed(ControlActions.Pause))
         {
             TogglePause();
         }
@@ -182,6 +184,7 @@ public class ReplayViewer : Component
             }
 
             b.IsCancel = name == "Back";
+            b.IsDefault = name == "Pause";
         }
 
         Apply();

@@ -107,6 +107,15 @@ public sealed class ReplayViewerTests
             AssertOnRun(best, drone);
         }
 
+        // The first Tab shows the focus on the viewer's own pause button; Space then presses it and pauses once.
+        Press(host, KeyCode.Tab);
+        Assert.Equal("Pause", host.Ui.Navigation.Focused?.GameObject.Name);
+        Press(host, KeyCode.Space);
+        Assert.True(viewer.Paused);
+        host.RunFrame(Frame);
+        Press(host, KeyCode.Space);
+        Assert.False(viewer.Paused);
+
         Press(host, KeyCode.R);
         Assert.True(drone.isReplaying);
         Assert.True(RunTime(host, drone) < 2 * Frame);
