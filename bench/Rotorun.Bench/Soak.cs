@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Rotorun.Engine;
 using Rotorun.Game;
-using Rotorun.Game.Tests.Course;
+using Rotorun.Pilots;
 
 namespace Rotorun.Bench;
 
@@ -71,7 +71,7 @@ internal static class Soak
         host.RunFrame(0f);
         var drone = DroneController.ActiveDroneController ?? throw new InvalidOperationException($"level {level}: no drone");
         var course = GameObject.Find("Levels")?.Transform.Find(level)?.GameObject ?? throw new InvalidOperationException($"level {level}: no course");
-        var pilot = new Pilot(host, drone, RoutePoint.Of(course));
+        var pilot = new Pilot(host, drone, Route.Of(course));
         var flown = 0f;
         for (; flown < LongestFlight && heard.Last is null; flown += Step)
         {

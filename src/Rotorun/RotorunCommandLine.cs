@@ -87,6 +87,7 @@ internal static class RotorunCommandLine
         var validateCommand = new Command("validate", "Load every scene and prefab and report each error with its file and place.") { assets };
         validateCommand.SetAction(r => validate(r.GetValue(assets)));
         root.Subcommands.Add(validateCommand);
+        root.Subcommands.Add(SimulateCommand.Create());
         return root;
     }
 }

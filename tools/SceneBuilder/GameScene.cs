@@ -21,7 +21,7 @@ internal static class GameScene
             Levels.Lay(level, course);
             // The thrust hints are for the first two courses.
             course.RunStartOnActivation(Rig.DroneManager, hints: level <= 2);
-            levels.Add(course.Root.WithBounds());
+            levels.Add(course.Root.WithBounds().WithMedalTimes(name));
         }
 
         return

@@ -36,7 +36,7 @@ internal static class Rig
     public static Node FollowCamera(double x, double y) =>
         new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1, -5)
             .With("Camera", new JsonObject { ["FieldOfView"] = 45, ["BackgroundColor"] = "#BFD9EE", ["NearClip"] = 0.1, ["FarClip"] = 1200 })
-            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 })
+            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 4.5, ["velocityRatio"] = 0.2 })
             .With("HorizonKeeper", new JsonObject { ["pitch"] = 14, ["farPitch"] = 7 });
 
     public static Node Zoom() =>
@@ -162,7 +162,7 @@ internal static class Rig
         canvas.Add(RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
             [Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()),
              .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()])
-            .WithWinDetails());
+            .WithWinDetails().WithMedal());
         canvas.Add(RunEndPanel("LosePanel", "Crashed", [1, 0.45, 0.4, 1],
             [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()])
             .WithLossReason());

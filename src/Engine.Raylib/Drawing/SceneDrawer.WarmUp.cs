@@ -30,9 +30,9 @@ public sealed partial class SceneDrawer
                 continue;
             }
 
-            var material = renderer.RenderMaterial ?? DefaultMaterial;
+            var material = renderer.RenderMaterial ?? DrawList.DefaultMaterial;
             var seeThrough = material.Shader == Material.PropellerShader || material.Color.A < 0.999f;
-            if (!drawn.Add((mesh.Primitive, material.Shader, seeThrough, IsFlat(mesh))))
+            if (!drawn.Add((mesh.Primitive, material.Shader, seeThrough, DrawList.IsFlat(mesh))))
             {
                 continue;
             }
@@ -44,7 +44,7 @@ public sealed partial class SceneDrawer
                 Rlgl.DisableDepthMask();
             }
 
-            shader.Draw(uploaded, SpaceConversion.Color(material.Color), Matrix4x4.Identity, IsFlat(mesh));
+            shader.Draw(uploaded, SpaceConversion.Color(material.Color), Matrix4x4.Identity, DrawList.IsFlat(mesh));
             if (seeThrough)
             {
                 Rlgl.EnableDepthMask();

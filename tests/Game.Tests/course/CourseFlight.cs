@@ -42,7 +42,7 @@ public sealed class CourseFlight : IDisposable
     public IEnumerable<string> Lines => Host.Log.Lines.Select(l => l.Message);
 
     /// <summary>The route markers under a course: "Pn radius=r hold=h speed=s", the last "Pn land".</summary>
-    public static IReadOnlyList<RoutePoint> RouteOf(GameObject course) => RoutePoint.Of(course);
+    public static IReadOnlyList<RoutePoint> RouteOf(GameObject course) => Route.Of(course);
 
     /// <summary>A level's course under "Levels" (every course is in the scene, chosen or not).</summary>
     public static GameObject Course(string level) => GameObject.Find("Levels")!.Transform.Find(level)!.GameObject;

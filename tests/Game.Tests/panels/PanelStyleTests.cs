@@ -8,7 +8,7 @@ namespace Rotorun.Game.Tests.Panels;
 public sealed class PanelStyleTests
 {
     [Theory]
-    [InlineData("0-MENU", new[] { "UI/Settings/Slab", "UI/Daily Reward/Slab", "UI/Quit Dialog/Box/Slab" }, new[] { "UI/Settings/Backdrop", "UI/Daily Reward/Backdrop" })]
+    [InlineData("0-MENU", new[] { "UI/Settings/Slab", "UI/Daily Reward/Slab", "UI/Quit Dialog/Box/Slab" }, new[] { "UI/Settings/Backdrop", "UI/Daily Reward/Backdrop", "UI/Quit Dialog/Box/Backdrop" })]
     [InlineData("1-ASIL BOLUM", new[] { "Canvas/WinPanel", "Canvas/LosePanel", "Canvas/PausePanel/Slab", "Canvas/Guidance 1/Panel", "Canvas/Hint 2/Panel", "Canvas/Hint 3/Panel" }, new[] { "Canvas/PausePanel" })]
     public void Panels_share_the_slab_and_backdrop_colours(string scene, string[] slabs, string[] backdrops)
     {
