@@ -83,6 +83,7 @@ internal static class GameLauncher
             Frames = options.Frames,
             InputScript = script,
             FrameStats = options.FrameStats,
+            FixedStep = options.FixedStep,
             FrameTimesPath = options.FrameTimes,
             FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
