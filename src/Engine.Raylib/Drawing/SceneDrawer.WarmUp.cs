@@ -8,51 +8,70 @@ public sealed partial class SceneDrawer
 {
     /// <summary>
     /// Uploads the meshes of a scene that is built but not shown yet, and draws one shape of each
-    /// kind it uses (opaque, see-through, propeller, a particle) where the frame's clear wipes it
-    /// out, so the graphics driver sets up its shaders now rather than in the scene's first frames.
-    /// Call it between the start of drawing and <see cref="Draw"/>.
+    /// kind it uses (opaque, see-through, propeller, flat or solid, with its shadow pass, and a
+    /// particle) through its own camera and light, so the graphics driver sets up its shaders now
+    /// rather than in the scene's first frames. The frame's own drawing then paints over it: call
+    /// it between the start of drawing and <see cref="Draw"/>.
     /// </summary>
     public void WarmUp(Scene scene)
     {
         var renderers = new List<MeshRenderer>();
+        Camera? camera = null;
+        Light? light = null;
         foreach (var root in scene.RootObjects)
         {
             renderers.AddRange(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+            camera ??= root.GetComponentInChildren<Camera>(includeInactive: true);
+            light ??= root.GetComponentsInChildren<Light>(includeInactive: true).Find(l => l.Type == LightType.Directional);
         }
 
-        var drawn = new HashSet<(PrimitiveType?, string, bool, bool)>();
-        var view = new Camera3D { Position = new Vector3(0, 0, -3), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective };
-        Rl.BeginMode3D(view);
+        _opaque.Clear();
+        _seeThrough.Clear();
+        var kinds = new HashSet<(PrimitiveType?, string, bool, bool)>();
         foreach (var renderer in renderers)
         {
-            if (renderer.Mesh is not { } mesh || _meshes.Get(mesh) is not { } uploaded)
+            // Every mesh is uploaded; one shape per kind is drawn.
+            if (renderer.Mesh is not { } mesh || _meshes.Get(mesh) is null)
             {
                 continue;
             }
 
             var material = renderer.RenderMaterial ?? DefaultMaterial;
             var seeThrough = material.Shader == Material.PropellerShader || material.Color.A < 0.999f;
-            if (!drawn.Add((mesh.Primitive, material.Shader, seeThrough, IsFlat(mesh))))
+            if (!kinds.Add((mesh.Primitive, material.Shader, seeThrough, IsFlat(mesh))))
             {
                 continue;
             }
 
-            var shader = material.Shader == Material.PropellerShader && _propeller.IsValid ? _propeller : _lit;
-            if (seeThrough)
-            {
-                Rl.BeginBlendMode(BlendMode.Alpha);
-                Rlgl.DisableDepthMask();
-            }
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var (centre, radius) = _bounds.InWorld(mesh, world);
+            var item = new DrawItem(0f, renderer, material, null, SpaceConversion.ModelMatrix(world), SpaceConversion.Point(centre), radius, true);
+            (seeThrough ? _seeThrough : _opaque).Add(item);
+        }
 
-            shader.Draw(uploaded, SpaceConversion.Color(material.Color), Matrix4x4.Identity, IsFlat(mesh));
-            if (seeThrough)
+        if (camera is not null)
+        {
+            _warming = true;
+            try
             {
-                Rlgl.EnableDepthMask();
-                Rl.EndBlendMode();
+                Render(camera, light, Math.Max(1, Rl.GetRenderWidth()), Math.Max(1, Rl.GetRenderHeight()));
+            }
+            finally
+            {
+                _warming = false;
             }
         }
 
-        // One particle quad, blended as the puffs are.
+        _opaque.Clear();
+        _seeThrough.Clear();
+        WarmUpParticles();
+    }
+
+    /// <summary>One particle quad, blended as the puffs are.</summary>
+    private void WarmUpParticles()
+    {
+        var view = new Camera3D { Position = new Vector3(0, 0, -3), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective };
+        Rl.BeginMode3D(view);
         Rl.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         var source = new Rectangle(0, 0, _particleTexture.Width, _particleTexture.Height);

@@ -43,6 +43,9 @@ public sealed partial class SceneDrawer : IDisposable
     private readonly List<DrawItem> _seeThrough = new();
     private readonly BodyPoses _poses;
     private readonly MeshBounds _bounds = new();
+    private readonly Action<Raylib_cs.Material> _drawCasters;
+    private float _casterExtent;
+    private bool _warming;
 
     public SceneDrawer(GameHost host)
     {
@@ -61,6 +64,7 @@ public sealed partial class SceneDrawer : IDisposable
         _rimColourLocation = _propeller.Location("rimColor");
         _particleTexture = ParticleSprite.Load();
         _poses = new BodyPoses(host);
+        _drawCasters = DrawCasters;
     }
 
     public void Draw()
@@ -72,20 +76,24 @@ public sealed partial class SceneDrawer : IDisposable
             return;
         }
 
-        var profile = _host.Rendering.Profile;
         var (width, height) = (Math.Max(1, Rl.GetRenderWidth()), Math.Max(1, Rl.GetRenderHeight()));
+        Collect(camera, width / (float)height);
+        Render(camera, FindLight(), width, height);
+    }
+
+    /// <summary>Draws the collected shapes through <paramref name="camera"/>: sky, shadow pass, opaque, then see-through.</summary>
+    private void Render(Camera camera, Light? light, int width, int height)
+    {
+        var profile = _host.Rendering.Profile;
         var view = ViewOf(camera);
         var eye = camera.Transform.Position;
-        Collect(camera, width / (float)height);
-
-        var light = FindLight();
         var lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(SpaceConversion.Point(light.Direction));
         var lightColour = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var shadows = profile.Shadows && light is not null && _shadow.IsValid;
         if (shadows)
         {
-            var extent = ShadowExtent(view, width / (float)height, profile);
-            _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, material => DrawCasters(material, extent));
+            _casterExtent = ShadowExtent(view, width / (float)height, profile);
+            _shadow.Render(profile.ShadowMapSize, view.Target, _casterExtent, lightDirection, _drawCasters);
         }
 
         var offScreen = profile.RenderScale < 0.999f;
@@ -233,13 +241,15 @@ public sealed partial class SceneDrawer : IDisposable
     /// the square (the ground, hills) only receive: their shadows would fall outside it anyway, and
     /// they would fill the whole map.
     /// </summary>
-    private void DrawCasters(Raylib_cs.Material depth, float extent)
+    private void DrawCasters(Raylib_cs.Material depth)
     {
+        var extent = _casterExtent;
         Rlgl.DisableBackfaceCulling();
         foreach (var item in _opaque)
         {
             var renderer = item.Renderer!;
-            if (!IsFlat(renderer.Mesh!) && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius) && _meshes.Get(renderer.Mesh!) is { } mesh)
+            var casts = _warming || (!IsFlat(renderer.Mesh!) && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius));
+            if (casts && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
                 Rl.DrawMesh(mesh, depth, item.Model);
             }
