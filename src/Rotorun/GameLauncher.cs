@@ -69,6 +69,10 @@ internal static class GameLauncher
             InputScript = script,
             FrameStats = options.FrameStats,
             FrameTimesPath = options.FrameTimes,
+
+            // The physics code's first use is paid on a worker while the menu is up, not in a course's
+            // first frames; it starts once the first frame is shown, so it does not delay it.
+            AfterFirstFrame = () => Task.Run(WarmUpPhysics),
             FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
         var windowOpen = runner.OpenWindow();
@@ -100,8 +104,6 @@ internal static class GameLauncher
         // The player's own keys (the window's screenshot and fullscreen keys among them) hold in every scene from the first frame.
         _ = Rotorun.Game.GameControls.Bindings;
 
-        // The physics code's first use is paid on a worker while the menu is up, not in a course's first frames.
-        _ = Task.Run(WarmUpPhysics);
         return runner.Run();
     }
 
