@@ -18,10 +18,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        var options = Options.Parse(args);
+        var ghost = args.FirstOrDefault() == "ghost";
+        var options = Options.Parse(ghost ? args[1..] : args);
         if (options is null)
         {
-            Console.Error.WriteLine("usage: Rotorun.FrameBudget [--level N] [--rounds R] [--block B] [--width W] [--height H]");
+            Console.Error.WriteLine("usage: Rotorun.FrameBudget [ghost] [--level N] [--rounds R] [--block B] [--width W] [--height H]");
             return 2;
         }
 
@@ -34,7 +35,7 @@ internal static class Program
         var data = Directory.CreateTempSubdirectory("rotorun-budget-");
         try
         {
-            return Measure(options, data.FullName);
+            return ghost ? GhostBudget.Measure(options, data.FullName) : Measure(options, data.FullName);
         }
         finally
         {

@@ -20,6 +20,8 @@ internal static class Program
                 return SceneLoadAllocation.Run(args[1..]);
             case "level-start":
                 return LevelStartBenchmark.Run(args[1..]);
+            case "soak":
+                return Soak.Run(args[1..]);
             case "retry":
                 return RetryCost.Run(args[1..]);
         }

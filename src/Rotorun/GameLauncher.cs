@@ -11,6 +11,12 @@ internal static class GameLauncher
 
     public static int Play(LaunchOptions options)
     {
+        if (options.Screenshot is { } shotPath && ScreenshotTarget.Problem(shotPath) is { } shotProblem)
+        {
+            Console.Error.WriteLine("--screenshot " + shotProblem);
+            return RotorunCommandLine.UsageExitCode;
+        }
+
         // Opening a window without a display crashes the native library, so ask first.
         if (!DisplayCheck.HasDisplay())
         {
@@ -54,10 +60,19 @@ internal static class GameLauncher
             return 2;
         }
 
-        // Opening the window is the longest step of start-up; the host (its preferences and log),
-        // and the scene files are made on a worker meanwhile. Nothing
-        // of the game runs there: the scene is built on this thread once the window is open.
-        var hostOptions = new GameHostOptions { DataFolder = dataFolder, BackgroundSaves = true, LogToConsole = true, UrlOpener = new XdgUrlOpener(), Offline = options.Offline };
+        // Opening the window is the longest step of start-up; the host (its preferences and log) and
+        // the scene files are made on a worker meanwhile. Nothing of the game runs there: the scene
+        // is built on this thread once the window is open.
+        var hostOptions = new GameHostOptions
+        {
+            DataFolder = dataFolder,
+            BackgroundSaves = true,
+            LogToConsole = true,
+            // Progress lines go to the log file; the console shows what needs attention.
+            ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            UrlOpener = new XdgUrlOpener(),
+            Offline = options.Offline,
+        };
         var preparing = Task.Run(() => PrepareHost(hostOptions, assetsRoot, options.Scene));
         using var runner = new DesktopRunner(new DesktopOptions
         {
@@ -91,6 +106,7 @@ internal static class GameLauncher
         }
 
         runner.Attach(host);
+        StartingLevel.EnsureChosen(host, first);
         try
         {
             host.LoadScene(first);

@@ -25,4 +25,7 @@ public sealed record LaunchOptions
     public bool FrameStats { get; init; }
 
     public string? FrameTimes { get; init; }
+
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

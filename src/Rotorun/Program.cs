@@ -3,5 +3,5 @@ namespace Rotorun;
 internal static class Program
 {
     private static int Main(string[] args)
-        => RotorunCommandLine.Build(GameLauncher.Play, SceneCheck.Run).Parse(args).Invoke();
+        => RotorunCommandLine.Run(args, GameLauncher.Play, SceneCheck.Run, Console.Error);
 }

@@ -24,6 +24,13 @@ internal static class SceneCheck
             return 2;
         }
 
+        if (!Directory.Exists(Path.Combine(root, "scenes")) || !Directory.EnumerateFiles(Path.Combine(root, "scenes"), "*.scene.json").Any())
+        {
+            // Nothing checked is no proof that the assets are sound.
+            Console.Out.WriteLine($"There are no scenes in {root} (scenes/*.scene.json).");
+            return 1;
+        }
+
         SceneTypes.Register();
         var errors = SceneValidator.Validate(root, DemoAssets.CreateRegistry());
         foreach (var e in errors)

@@ -27,6 +27,19 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_display_without_opengl_ends_the_game_with_one_line_not_a_crash()
+    {
+        using var bare = DisplayServer.Without("GLX");
+        using var temp = new TempFolder();
+
+        var run = _game.Run(bare.Require(), "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"), "--frames", "3");
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Equal(["error: The game window could not be opened: GLFW: Error: 65542 Description: GLX: GLX extension not found"], run.Output);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_refused_before_the_window_opens()
     {
         var display = _display.Require();
@@ -105,6 +118,98 @@ public sealed class CommandLineTests
 
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains(run.Errors, l => l.Contains(option, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--width must be between 64 and 16384 pixels, not 10.", "--width", "10")]
+    [InlineData("--width expects a whole number, not 'abc'.", "--width", "abc")]
+    [InlineData("--width must be between 64 and 16384 pixels, not 99999999999.", "--width", "99999999999")]
+    [InlineData("--height expects a whole number, not '7e2'.", "--height", "7e2")]
+    [InlineData("--frames expects a whole number, not 'lots'.", "--frames", "lots")]
+    [InlineData("--frames expects a whole number, not '1.5'.", "--frames", "1.5")]
+    [InlineData("--frames must be between 1 and 2147483647, not 2147483648.", "--frames", "2147483648")]
+    [InlineData("--input-script needs a path, not an empty value.", "--input-script", "")]
+    [InlineData("--screenshot needs a path, not an empty value.", "--screenshot", "")]
+    [InlineData("--assets needs a path, not an empty value.", "validate", "--assets", "")]
+    [InlineData("Required argument missing for option: '--assets'.", "validate", "--assets")]
+    [InlineData("Unrecognized command or argument '--widht'.", "--widht", "800")]
+    [InlineData("Unrecognized command or argument '@/etc/hostname'.", "@/etc/hostname")]
+    [InlineData("--frames expects a whole number, not '@/'.", "--frames", "@/")]
+    public void A_value_that_cannot_be_used_is_one_line_naming_the_option_and_exit_code_2(string expected, params string[] args)
+    {
+        var run = _game.Run(null, args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal([expected], run.Errors);
+        Assert.Empty(run.Output);
+    }
+
+    [Fact]
+    public void A_screenshot_inside_a_file_is_refused_before_the_game_starts()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("README.md"), "text");
+
+        var run = _game.Run(null, "--data-dir", temp.File("data"), "--screenshot", temp.File("README.md/x.png"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal([$"--screenshot {temp.File("README.md/x.png")}: {temp.File("README.md")} is a file, not a folder"], run.Errors);
+        Assert.False(Directory.Exists(temp.File("data")));
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_still_ends_with_the_exit_save()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var shot = temp.File(new string('n', 300) + "/x.png");
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--screenshot", shot, "--frames", "3");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(run.Output, l => l.StartsWith($"error: The screenshot could not be written to {shot}", StringComparison.Ordinal));
+        Assert.Contains("Database Saving", run.Output);
+        Assert.True(File.Exists(temp.File("data/preferences.json")), run.Describe());
+    }
+
+    [Fact]
+    public void The_console_shows_warnings_and_errors_and_the_log_file_holds_every_line()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+
+        var run = _game.RunAsPlayer(display, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"), "--frames", "3");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.All(run.Output, l => Assert.Matches("^(warning|error): ", l));
+        var log = File.ReadAllLines(temp.File("data/rotorun.log"));
+        Assert.Contains(log, l => l.EndsWith("Scene loaded: 0-MENU", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.EndsWith("Database Saving", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_game_scene_opened_before_any_level_was_chosen_opens_level_1()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "1-ASIL BOLUM", "--screenshot", temp.File("x.png"), "--frames", "5");
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("No level was chosen yet; the game scene opens level 1", run.Output);
+        Assert.Contains("\"key\": \"LoadingLevel\",\n      \"kind\": \"string\",\n      \"value\": \"1\"", File.ReadAllText(temp.File("data/preferences.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Validate_on_a_folder_without_scenes_says_so_and_fails()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File("prefabs"));
+
+        var run = _game.Run(null, "validate", "--assets", temp.Path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal([$"There are no scenes in {temp.Path} (scenes/*.scene.json)."], run.Output);
     }
 
     [Fact]

@@ -27,7 +27,20 @@ public sealed class DisplayServer : IDisposable
             return;
         }
 
-        StartXvfb(xvfb);
+        StartXvfb(xvfb, []);
+    }
+
+    private DisplayServer(string xvfb, string[] extraArguments)
+    {
+        StartXvfb(xvfb, extraArguments);
+    }
+
+    /// <summary>A virtual X server of its own without the named extension (for example "GLX": no OpenGL at all).</summary>
+    public static DisplayServer Without(string extension)
+    {
+        var xvfb = FindOnPath("Xvfb");
+        Assert.True(xvfb is not null, "No Xvfb binary on PATH (install xvfb, or run .ci/run).");
+        return new DisplayServer(xvfb!, ["-extension", extension]);
     }
 
     /// <summary>The DISPLAY value to give the game, or null when none could be had.</summary>
@@ -58,12 +71,12 @@ public sealed class DisplayServer : IDisposable
         _xvfb?.Dispose();
     }
 
-    private void StartXvfb(string xvfb)
+    private void StartXvfb(string xvfb, string[] extraArguments)
     {
         // The server picks a free display itself and names it once it accepts clients: test runs
         // side by side can never both take one number and stop each other's server.
         var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }.Concat(extraArguments))
         {
             start.ArgumentList.Add(a);
         }

@@ -26,6 +26,12 @@ public sealed class GameExecutable
     /// it a termination signal; the result tells how many output lines came before the signal.
     /// </summary>
     public GameRunResult RunAndTerminate(string? display, IReadOnlyDictionary<string, string>? environment, Func<string, bool>? terminateAfter, params string[] args)
+        => Start(display, environment, terminateAfter, verbose: true, args);
+
+    /// <summary>Runs the game as a player starts it, without asking for every log line on the console.</summary>
+    public GameRunResult RunAsPlayer(string? display, params string[] args) => Start(display, null, null, verbose: false, args);
+
+    private GameRunResult Start(string? display, IReadOnlyDictionary<string, string>? environment, Func<string, bool>? terminateAfter, bool verbose, string[] args)
     {
         var start = new ProcessStartInfo(Path)
         {
@@ -37,6 +43,12 @@ public sealed class GameExecutable
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
+        }
+
+        // The tests read progress lines from the console, which shows only warnings and errors unless asked.
+        if (verbose && (args.Length == 0 || args[0] != "validate"))
+        {
+            start.ArgumentList.Add("--verbose");
         }
 
         start.Environment.Remove("WAYLAND_DISPLAY");

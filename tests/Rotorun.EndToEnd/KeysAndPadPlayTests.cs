@@ -32,14 +32,14 @@ public sealed class KeysAndPadPlayTests
             1.0 {back} 0.1
             1.5 {focus} 0.1
             2.0 {press} 0.1
-            # climb, tip forward, hold level, and set down on the finish pad
+            # climb, tip forward, climb on under the low wall, let go and settle on the finish pad
             6.0 {backDown}
             6.0 {frontDown}
-            6.6 {frontUp}
-            6.8 {frontDown}
-            7.3 {backUp}
-            7.45 {frontUp}
-            11.5 quit
+            6.5 {frontUp}
+            7.1 {frontDown}
+            7.9 {backUp}
+            7.9 {frontUp}
+            12.5 quit
             """);
 
         var run = _game.Run(display, "--data-dir", temp.File("data"), "--offline", "--input-script", temp.File("script.txt"));

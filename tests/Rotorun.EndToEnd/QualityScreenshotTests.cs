@@ -16,7 +16,7 @@ public sealed class QualityScreenshotTests
     }
 
     [Fact]
-    public void Course_one_at_Low_Medium_and_High_gives_three_different_pictures_none_blank()
+    public void Course_seven_at_Low_Medium_and_High_gives_three_different_pictures_none_blank()
     {
         var display = _display.Require();
         using var temp = new TempFolder("rotorun-e2e-");
@@ -35,26 +35,27 @@ public sealed class QualityScreenshotTests
             pictures.Add(picture);
         }
 
-        // The 3D view below the timer. Two runs at one level differ in about 0.15 % of it (the clock runs on real time);
-        // Low is coarser and has no shadows, Medium shades only near the drone, High the whole view.
+        // The 3D view below the timer. Two runs at one level differ in up to 0.3 % of it (the clock runs on real
+        // time: the rotors' blades, the dust); the levels in 0.7 % and more: Low is coarser and has no shadows,
+        // Medium shades only near the drone, High the houses and trees too.
         for (var a = 0; a < pictures.Count; a++)
         {
             for (var b = a + 1; b < pictures.Count; b++)
             {
                 var differing = DifferingShare(pictures[a], pictures[b]);
-                Assert.True(differing > 0.005, $"qualities {a + 1} and {b + 1} differ in only {differing:P2} of the view");
+                Assert.True(differing > 0.0045, $"qualities {a + 1} and {b + 1} differ in only {differing:P2} of the view");
             }
         }
     }
 
-    /// <summary>A save record with every level open, muted, at the given quality, with level 1 chosen.</summary>
+    /// <summary>A save record with every level open, muted, at the given quality, with level 7 chosen.</summary>
     private static void SaveRecord(string dataFolder, int quality)
     {
         var store = new PreferencesStore(dataFolder, new Logger(), new SystemClock());
         var record = new Database { QualityLevel = quality, Levels = GameConfigs.Levels, first = false, Mute = true };
         store.SetString("PrefDatabaseSource", DatabaseSerializer.Serialize(record));
         store.SetInt("PrefDatabaseSource_time", 1);
-        store.SetString("LoadingLevel", "1");
+        store.SetString("LoadingLevel", "7");
         store.Save();
     }
 

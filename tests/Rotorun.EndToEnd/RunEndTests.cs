@@ -16,16 +16,19 @@ public sealed partial class RunEndTests
     }
 
     [Fact]
-    public void A_fall_from_a_climb_is_lost_as_too_hard_a_hit_with_its_speed_on_the_lose_panel()
+    public void A_dive_from_a_climb_is_lost_as_too_hard_a_hit_with_its_speed_on_the_lose_panel()
     {
         var display = _display.Require();
         using var temp = new TempFolder("rotorun-e2e-");
+        // The drag keeps a plain fall below the impact limit, so the drone is turned over and driven down.
         File.WriteAllText(temp.File("script.txt"), """
-            # three seconds on both keys, then let go and fall onto the start pad
+            # two seconds on both keys, a second of A alone to turn it over, then both keys drive it into the ground
             0.5 keydown a
             0.5 keydown d
-            3.5 keyup a
-            3.5 keyup d
+            2.5 keyup d
+            3.5 keydown d
+            6.0 keyup a
+            6.0 keyup d
             8.0 quit
             """);
 

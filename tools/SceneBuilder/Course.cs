@@ -6,7 +6,7 @@ namespace Rotorun.SceneBuilder;
 /// One course in the drone's plane (z = 0): ground, pads and obstacles placed from the course's
 /// own prefabs. Heights are surfaces: an element "on" y stands on a surface at that height.
 /// </summary>
-internal sealed class Course
+internal sealed partial class Course
 {
     /// <summary>How far the drone's origin sits above the start pad's top (its collider reaches 0.12 below it).</summary>
     public const double SpawnAboveTop = 0.125;
@@ -62,8 +62,9 @@ internal sealed class Course
         Place(new Node(Unique("Deadly"), "deadly-block").At(x, y0 + h / 2).Sized(w, h, Depth + Clearance.Proud));
 
     /// <summary>A block that starts at (x, y) (its middle) and travels by (dx, dy) to its target.</summary>
+    /// <param name="endHeight">The block's height at its target (default: as it starts), for a door that rolls up.</param>
     public Node Mover(string name, double x, double y, double w, double h, double dx, double dy, double time,
-        bool repeat = false, double delay = 0, bool beginWithStart = false, bool deadly = false)
+        bool repeat = false, double delay = 0, bool beginWithStart = false, bool deadly = false, double? endHeight = null)
     {
         var platform = new JsonObject
         {
@@ -89,7 +90,7 @@ internal sealed class Course
         node.Overrides = new JsonObject
         {
             ["Platform"] = platform,
-            ["Target"] = new JsonObject { ["transform"] = new JsonObject { ["position"] = J.V(dx, dy, 0), ["scale"] = J.V(w, h, Depth - Clearance.Slim) } },
+            ["Target"] = new JsonObject { ["transform"] = new JsonObject { ["position"] = J.V(dx, dy, 0), ["scale"] = J.V(w, endHeight ?? h, Depth - Clearance.Slim) } },
         };
         return Place(node);
     }

@@ -18,12 +18,13 @@ internal static class DronePrefab
             .With("RigidBody", new JsonObject
             {
                 // Tuned against the controller's defaults (20 units of thrust per pair at a 0.02 s step):
-                // both pairs lift 2.5 with room to climb, one pair about holds it, and the angular drag
-                // holds one pair's pitch near 3 rad/s: half a second of one pair tips it onto its side, not over,
-                // it barely turns on once let go, and the righting forces level it in two seconds or so.
+                // both pairs lift 2.5 with room to climb, one pair alone lets it sink. The drag caps its speeds
+                // (climbing about 3.4, falling about 5.4, below the impact limit), so the length of a tilt press
+                // changes where a hop ends smoothly: on the first course a take-off, tip, climb and release lands
+                // on the pad for a third of a second of tip lengths. Let go, it levels from 30 degrees in two seconds.
                 ["Mass"] = 2.5,
-                ["Drag"] = 0.8,
-                ["AngularDrag"] = 14,
+                ["Drag"] = 1.8,
+                ["AngularDrag"] = 16,
                 ["Constraints"] = J.List("FreezePositionZ", "FreezeRotationX", "FreezeRotationY"),
             })
             .With("BoxCollider", new JsonObject { ["Size"] = J.V(0.36, 0.16, 0.36), ["Center"] = J.V(0, -0.04, 0) })

@@ -21,7 +21,7 @@ internal static class GameScene
             Levels.Lay(level, course);
             // The thrust hints are for the first two courses.
             course.RunStartOnActivation(Rig.DroneManager, hints: level <= 2);
-            levels.Add(course.Root.WithBounds());
+            levels.Add(course.Root.WithBounds().WithMedalTimes(name));
         }
 
         return
@@ -30,7 +30,7 @@ internal static class GameScene
             Rig.Sun(),
             Rig.FollowCamera(1, 0.5),
             Rig.Zoom(),
-            ScreenGuidance.AddTo(Rig.Screen(levels: true), courses: true),
+            Rig.Screen(levels: true),
             Rig.Language(),
             Manager(),
             Rig.Drones(),

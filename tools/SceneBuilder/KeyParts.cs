@@ -40,7 +40,8 @@ internal static class KeyParts
     /// </summary>
     public static Node QuitDialog(string path, string manager)
     {
-        var cover = MenuUi.Stretch("Quit Dialog").Paint(J.V(0, 0, 0, 0.6));
+        // The panel's own backdrop dims the menu; the cover only holds the dialog and keeps presses off the menu.
+        var cover = MenuUi.Stretch("Quit Dialog").Paint(J.V(0, 0, 0, 0));
         cover.Active = false;
         var panel = MenuUi.Panel("Box", 620, 260)
             .Add(MenuUi.Label("Question", "Quit the game?", 36, Box.From([0.5, 0], 0, 30, 560, 60), bold: true))

@@ -42,6 +42,7 @@ internal static class LevelButtons
                 ["LevelLoadEvent"] = $"Load {level}",
             })
             .With("LockedLevelNotice", MenuFeedback.LockedFields(path))
+            .WithBestAndMedal(path, level)
             .Add(Lock());
     }
 

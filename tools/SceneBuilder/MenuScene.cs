@@ -45,6 +45,7 @@ internal static class MenuScene
                 .With("UIRaycaster")
                 .Add(MenuUi.Label("Title", "Rotorun", 72, Box.From([0.5, 0], 0, 30, 800, 100), bold: true))
                 .Add(Gold())
+                .Add(MedalScreens.Count())
                 .Add(ReplayScenes.WithRunButtons(LevelButtons.Grid()))
                 .Add(MenuBar())
                 .Add(DailyReward())

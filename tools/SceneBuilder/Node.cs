@@ -38,6 +38,9 @@ internal sealed class Node
 
     public Node At(double x, double y, double z = 0) => Transform("position", J.V(x, y, z));
 
+    /// <summary>The x of the position set with <see cref="At"/>, if any.</summary>
+    public double? PositionX => _transform["position"] is JsonArray p ? (double)p[0]! : null;
+
     public Node Turned(double x, double y, double z) => Transform("rotation", J.V(x, y, z));
 
     public Node Sized(double x, double y, double z) => Transform("scale", J.V(x, y, z));

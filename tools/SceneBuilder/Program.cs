@@ -15,6 +15,11 @@ internal static class Program
             Console.WriteLine($"wrote {path}");
         }
 
+        if (args.Length == 0)
+        {
+            Console.WriteLine($"wrote {CourseDocs.Write(Path.GetDirectoryName(GeneratedFiles.RepositoryAssets())!)}");
+        }
+
         return 0;
     }
 }

@@ -36,8 +36,8 @@ internal static class Rig
     public static Node FollowCamera(double x, double y) =>
         new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1, -5)
             .With("Camera", new JsonObject { ["FieldOfView"] = 45, ["BackgroundColor"] = "#BFD9EE", ["NearClip"] = 0.1, ["FarClip"] = 1200 })
-            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 3, ["velocityRatio"] = 0.2 })
-            .With("HorizonKeeper", new JsonObject { ["pitch"] = 14 });
+            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 4.5, ["velocityRatio"] = 0.2 })
+            .With("HorizonKeeper", new JsonObject { ["pitch"] = 14, ["farPitch"] = 7 });
 
     public static Node Zoom() =>
         new Node("CameraZoom").With("DroneZoomController", new JsonObject
@@ -135,6 +135,9 @@ internal static class Rig
         canvas.Add(Ui.HoldButton("ZoomOut", TopRight, [1, 0], -20, 100, 72, 72, "-", Grey));
         canvas.Add(Ui.HoldButton("Fire", BottomRight, [1, 1], -24, -24, 120, 120, "Fire", Orange));
 
+        // Under the panels that follow (run end, pause, loading), which must cover it.
+        ScreenGuidance.AddTo(canvas, courses: levels);
+
         if (levels)
         {
             canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 20, 20, 110, 48, "Pause", Grey,
@@ -159,7 +162,7 @@ internal static class Rig
         canvas.Add(RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
             [Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()),
              .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")), Menu()] : Array.Empty<Node>()])
-            .WithWinDetails());
+            .WithWinDetails().WithMedal());
         canvas.Add(RunEndPanel("LosePanel", "Crashed", [1, 0.45, 0.4, 1],
             [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()), .. levels ? [Menu()] : Array.Empty<Node>()])
             .WithLossReason());
@@ -168,7 +171,7 @@ internal static class Rig
         {
             var pause = Ui.Fill("PausePanel").Image(PanelLook.Backdrop);
             pause.Active = false;
-            pause.Add(PanelLook.SlabAt(0, -40, 580, 260));
+            pause.Add(PanelLook.SlabAt(0, -10, 580, 320));
             pause.Add(Ui.Rect("Title", Centre, Centre, 0, -90, 500, 70).Text("Paused", 52, Ui.White, bold: true));
             pause.Add(Ui.Button("Resume", Centre, Centre, -120, 10, 210, 64, "Resume", Green,
                 J.Call(LevelLoader, "LevelLoader", "Resume"), J.SetActive($"{Canvas}/PausePanel", false)).AsCancel());

@@ -3,10 +3,6 @@ namespace Rotorun.SceneBuilder;
 /// <summary>Background pieces behind the drone's plane (z &gt; 3): no colliders, only looks.</summary>
 internal static class Scenery
 {
-    /// <summary>The land the scenery stands on, behind and around every course, just below the course grounds; no collider.</summary>
-    public static Node Land() =>
-        new Node("Land").At(20, -0.53, 26).Sized(200, 1, 60).With("MeshRenderer", J.Renderer("Cube", "course-ground-edge"));
-
     /// <summary>Trees and hills along a stretch of course, for a scene without shared scenery.</summary>
     public static Node Backdrop(double x0, double x1)
     {
@@ -27,6 +23,7 @@ internal static class Scenery
             i++;
         }
 
+        World.Rocks(into, x0, x1, seed);
         Hills(into, x0, x1, seed);
     }
 

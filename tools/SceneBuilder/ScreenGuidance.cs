@@ -15,7 +15,7 @@ internal static class ScreenGuidance
     private static readonly double[] Muted = [0.75, 0.8, 0.86, 1];
     private static readonly double[] Accent = [0.55, 0.85, 1, 1];
 
-    /// <summary>Adds the guidance to the screen's canvas (the node <see cref="Rig.Screen"/> made).</summary>
+    /// <summary>Adds the guidance to the screen's canvas while <see cref="Rig.Screen"/> builds it.</summary>
     public static Node AddTo(Node canvas, bool courses)
     {
         if (courses)

@@ -50,7 +50,7 @@ internal static class TestCourse
             Rig.Sun(),
             Rig.FollowCamera(1, 0.5),
             Rig.Zoom(),
-            ScreenGuidance.AddTo(Rig.Screen(levels: false), courses: false),
+            Rig.Screen(levels: false),
             Rig.Language(),
             Rig.Manager(unlock: false),
             Rig.Drones(),

@@ -9,6 +9,9 @@ namespace Rotorun.Engine.Raylib;
 internal sealed class PropellerSpin
 {
     public const string SpeedProperty = "_RotationSpeed";
+
+    /// <summary>From this spin value up, the disc's rim lights (the pair is thrusting); 0 or unset: never.</summary>
+    public const string ThrustGlowProperty = "_ThrustGlowSpeed";
     public const float DegreesPerSecondPerUnit = 3f;
 
     private readonly ConditionalWeakTable<Material, Angle> _angles = new();

@@ -25,32 +25,18 @@ public sealed partial class SceneDrawer
             light ??= root.GetComponentsInChildren<Light>(includeInactive: true).Find(l => l.Type == LightType.Directional);
         }
 
-        _opaque.Clear();
-        _seeThrough.Clear();
-        var kinds = new HashSet<(PrimitiveType?, string, bool, bool)>();
+        // Every mesh is uploaded; one shape per kind is drawn.
         foreach (var renderer in renderers)
         {
-            // Every mesh is uploaded; one shape per kind is drawn.
-            if (renderer.Mesh is not { } mesh || _meshes.Get(mesh) is null)
+            if (renderer.Mesh is { } mesh)
             {
-                continue;
+                _meshes.Get(mesh);
             }
-
-            var material = renderer.RenderMaterial ?? DefaultMaterial;
-            var seeThrough = material.Shader == Material.PropellerShader || material.Color.A < 0.999f;
-            if (!kinds.Add((mesh.Primitive, material.Shader, seeThrough, IsFlat(mesh))))
-            {
-                continue;
-            }
-
-            var world = renderer.Transform.LocalToWorldMatrix;
-            var (centre, radius) = _bounds.InWorld(mesh, world);
-            var item = new DrawItem(0f, renderer, material, null, SpaceConversion.ModelMatrix(world), SpaceConversion.Point(centre), radius, true);
-            (seeThrough ? _seeThrough : _opaque).Add(item);
         }
 
         if (camera is not null)
         {
+            _items.CollectOnePerKind(renderers);
             _warming = true;
             try
             {
@@ -59,11 +45,10 @@ public sealed partial class SceneDrawer
             finally
             {
                 _warming = false;
+                _items.Clear();
             }
         }
 
-        _opaque.Clear();
-        _seeThrough.Clear();
         WarmUpParticles();
     }
 

@@ -13,9 +13,6 @@ namespace Rotorun.Engine.Raylib;
 /// </summary>
 public sealed partial class SceneDrawer : IDisposable
 {
-    /// <summary>Propeller material float: from this spin value up, the disc's rim lights (the pair is thrusting).</summary>
-    public const string ThrustGlowProperty = "_ThrustGlowSpeed";
-
     private const float FogDensity = 0.0065f;
 
     private static readonly Raylib_cs.Color s_noCameraBackground = new(24, 24, 28, 255);
@@ -39,12 +36,10 @@ public sealed partial class SceneDrawer : IDisposable
     private readonly int _rimColourLocation;
     private readonly PropellerSpin _spin = new();
     private readonly Texture2D _particleTexture;
-    private readonly List<DrawItem> _opaque = new();
-    private readonly List<DrawItem> _seeThrough = new();
     private readonly BodyPoses _poses;
-    private readonly MeshBounds _bounds = new();
+    private readonly DrawList _items;
     private readonly Action<Raylib_cs.Material> _drawCasters;
-    private float _casterExtent;
+    private float _shadowExtent;
     private bool _warming;
 
     public SceneDrawer(GameHost host)
@@ -64,6 +59,7 @@ public sealed partial class SceneDrawer : IDisposable
         _rimColourLocation = _propeller.Location("rimColor");
         _particleTexture = ParticleSprite.Load();
         _poses = new BodyPoses(host);
+        _items = new DrawList(host, _poses);
         _drawCasters = DrawCasters;
     }
 
@@ -77,23 +73,23 @@ public sealed partial class SceneDrawer : IDisposable
         }
 
         var (width, height) = (Math.Max(1, Rl.GetRenderWidth()), Math.Max(1, Rl.GetRenderHeight()));
-        Collect(camera, width / (float)height);
+        _items.Collect(camera, width / (float)height);
         Render(camera, FindLight(), width, height);
     }
 
-    /// <summary>Draws the collected shapes through <paramref name="camera"/>: sky, shadow pass, opaque, then see-through.</summary>
+    /// <summary>Draws the collected items through <paramref name="camera"/>: shadow pass, sky, opaque, then see-through.</summary>
     private void Render(Camera camera, Light? light, int width, int height)
     {
         var profile = _host.Rendering.Profile;
         var view = ViewOf(camera);
-        var eye = camera.Transform.Position;
         var lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(SpaceConversion.Point(light.Direction));
         var lightColour = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var shadows = profile.Shadows && light is not null && _shadow.IsValid;
         if (shadows)
         {
-            _casterExtent = ShadowExtent(view, width / (float)height, profile);
-            _shadow.Render(profile.ShadowMapSize, view.Target, _casterExtent, lightDirection, _drawCasters);
+            var extent = ShadowExtent(view, width / (float)height, profile);
+            _shadowExtent = extent;
+            _shadow.Render(profile.ShadowMapSize, view.Target, extent, lightDirection, _drawCasters);
         }
 
         var offScreen = profile.RenderScale < 0.999f;
@@ -131,7 +127,6 @@ public sealed partial class SceneDrawer : IDisposable
         Rl.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
         DrawOpaque();
-        AddParticleSystems(eye);
         DrawSeeThrough(view, profile);
         Rlgl.EnableBackfaceCulling();
         Rl.EndMode3D();
@@ -195,60 +190,20 @@ public sealed partial class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Sorts the frame's renderers: opaque ones near to far (hidden pixels are then skipped), see-through
-    /// ones for later. Each keeps its drawn pose and whether the camera may see it at all.
-    /// </summary>
-    private void Collect(Camera camera, float aspect)
-    {
-        _opaque.Clear();
-        _seeThrough.Clear();
-        var t = camera.Transform;
-        var eye = t.Position;
-        // A few degrees to spare: the picture aims at the drawn (smoothed) pose, a little off the transform.
-        var volume = new ViewVolume(eye, t.Forward, t.Up, camera.FieldOfView + 4f, aspect, camera.NearClip, camera.FarClip);
-        var renderers = _host.Rendering.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.Mesh is null || !renderer.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            var material = renderer.RenderMaterial ?? DefaultMaterial;
-            var world = _poses.DrawnLocalToWorld(renderer.Transform);
-            var (centre, radius) = _bounds.InWorld(renderer.Mesh, world);
-            var item = new DrawItem(Vector3.DistanceSquared(eye, centre), renderer, material, null, SpaceConversion.ModelMatrix(world),
-                SpaceConversion.Point(centre), radius, volume.MaySee(centre, radius));
-            if (material.Shader == Material.PropellerShader || material.Color.A < 0.999f)
-            {
-                if (item.Visible)
-                {
-                    _seeThrough.Add(item);
-                }
-            }
-            else
-            {
-                _opaque.Add(item);
-            }
-        }
-
-        _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-    }
-
-    /// <summary>
     /// The shadow pass: the opaque solid shapes in the shadowed square. Flat ones and ones larger than
     /// the square (the ground, hills) only receive: their shadows would fall outside it anyway, and
     /// they would fill the whole map.
     /// </summary>
     private void DrawCasters(Raylib_cs.Material depth)
     {
-        var extent = _casterExtent;
+        var extent = _shadowExtent;
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in _opaque)
+        var opaque = _items.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
         {
+            var item = opaque[i];
             var renderer = item.Renderer!;
-            var casts = _warming || (!IsFlat(renderer.Mesh!) && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius));
+            var casts = _warming || (!item.IsFlat && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius));
             if (casts && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
                 Rl.DrawMesh(mesh, depth, item.Model);
@@ -260,8 +215,10 @@ public sealed partial class SceneDrawer : IDisposable
 
     private void DrawOpaque()
     {
-        foreach (var item in _opaque)
+        var opaque = _items.Opaque;
+        for (var i = 0; i < opaque.Count; i++)
         {
+            var item = opaque[i];
             var renderer = item.Renderer!;
             if (item.Visible && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
@@ -277,43 +234,22 @@ public sealed partial class SceneDrawer : IDisposable
         _lit.Set(_stripesLocation, material.GetFloat(Material.StripesProperty));
         var shade = material.GetFloat(Material.StripeShadeProperty);
         _lit.Set(_stripeShadeLocation, shade > 0f ? shade : 0.22f);
-        _lit.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, IsFlat(item.Renderer!.Mesh!), Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
-    }
-
-    /// <summary>Queues every active particle system with live particles, placed at their middle.</summary>
-    private void AddParticleSystems(Vector3 eye)
-    {
-        var systems = _host.Rendering.ParticleSystems;
-        for (var s = 0; s < systems.Count; s++)
-        {
-            var system = systems[s];
-            if (!system.IsActiveAndEnabled || system.Particles.Length == 0)
-            {
-                continue;
-            }
-
-            var sum = Vector3.Zero;
-            foreach (ref readonly var p in system.Particles)
-            {
-                sum += p.Position;
-            }
-
-            _seeThrough.Add(new DrawItem(Vector3.DistanceSquared(eye, sum / system.Particles.Length), null, null, system, default, default, 0f, true));
-        }
+        _lit.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat, Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
     }
 
     private void DrawSeeThrough(Camera3D view, QualityProfile profile)
     {
-        if (_seeThrough.Count == 0)
+        if (_items.SeeThrough.Count == 0)
         {
             return;
         }
 
-        _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rl.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        foreach (var item in _seeThrough)
+        var seeThrough = _items.SeeThrough;
+        for (var i = 0; i < seeThrough.Count; i++)
         {
+            var item = seeThrough[i];
             if (item.Particles is { } system)
             {
                 DrawParticles(view, system, profile);
@@ -338,20 +274,19 @@ public sealed partial class SceneDrawer : IDisposable
 
         Rlgl.EnableDepthMask();
         Rl.EndBlendMode();
-        _seeThrough.Clear();
     }
 
     private void DrawPropeller(in DrawItem item, Raylib_cs.Mesh mesh)
     {
         var material = item.Material!;
         var (phase, sweep) = _spin.Advance(material, _host.Time.DeltaTime, _host.Time.FrameCount);
-        var glowFrom = material.GetFloat(ThrustGlowProperty);
+        var glowFrom = material.GetFloat(PropellerSpin.ThrustGlowProperty);
         var thrusting = glowFrom > 0f && material.GetFloat(PropellerSpin.SpeedProperty) >= glowFrom;
         _propeller.Set(_phaseLocation, phase);
         _propeller.Set(_sweepLocation, sweep);
         _propeller.Set(_rimLocation, thrusting ? 1f : 0f);
         _propeller.Set(_rimColourLocation, s_rimColour);
-        _propeller.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, IsFlat(item.Renderer!.Mesh!));
+        _propeller.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat);
     }
 
     private void DrawParticles(Camera3D view, ParticleSystem system, QualityProfile profile)
@@ -374,11 +309,4 @@ public sealed partial class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private static bool IsFlat(Mesh mesh) => mesh.Primitive is PrimitiveType.Plane or PrimitiveType.Quad;
-
-    private static readonly Material DefaultMaterial = new("Default", Color.White);
-
-    /// <summary>One thing to draw: a renderer with its model matrix and bounding sphere (library space), or a particle system.</summary>
-    private readonly record struct DrawItem(float Distance, MeshRenderer? Renderer, Material? Material, ParticleSystem? Particles,
-        Matrix4x4 Model, Vector3 Centre, float Radius, bool Visible);
 }

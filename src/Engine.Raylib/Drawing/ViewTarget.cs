@@ -4,7 +4,10 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Rotorun.Engine.Raylib;
 
-/// <summary>An off-screen picture for the 3D view smaller than the window: a cheaper frame, scaled up when shown.</summary>
+/// <summary>
+/// An off-screen picture for the 3D view smaller than the window: a cheaper frame, scaled up when shown,
+/// pixel for pixel (smoothing it cost the software renderer a tenth of the frame).
+/// </summary>
 internal sealed class ViewTarget : IDisposable
 {
     private RenderTexture2D _target;
@@ -21,7 +24,7 @@ internal sealed class ViewTarget : IDisposable
         {
             Release();
             _target = Rl.LoadRenderTexture(width, height);
-            Rl.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Rl.SetTextureFilter(_target.Texture, TextureFilter.Point);
             _size = (width, height);
         }
 

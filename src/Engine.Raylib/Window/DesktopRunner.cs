@@ -75,12 +75,12 @@ public sealed class DesktopRunner : IDisposable
             }
 
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Rl.InitWindow(_options.Width, _options.Height, _options.Title);
+            WindowSetUpWatch.Run(_host?.Log, () => Rl.InitWindow(_options.Width, _options.Height, _options.Title));
         }
 
         if (!Rl.IsWindowReady())
         {
-            Console.Error.WriteLine("The game window could not be opened.");
+            Console.Error.WriteLine(WindowSetUpWatch.FailureLine("the window library did not finish its set-up"));
             return false;
         }
 
@@ -239,13 +239,22 @@ public sealed class DesktopRunner : IDisposable
 
     private bool SaveScreenshot(string path)
     {
-        if (ScreenshotWriter.Save(path))
+        string? reason = null;
+        try
         {
-            _host.Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
-            return true;
+            if (ScreenshotWriter.Save(path))
+            {
+                _host.Log.Info($"Screenshot saved: {Path.GetFullPath(path)}");
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The run goes on to its exit save; a lost picture must not cost the player's progress.
+            reason = e.Message;
         }
 
-        _host.Log.Error($"The screenshot could not be written to {Path.GetFullPath(path)}");
+        _host.Log.Error($"The screenshot could not be written to {path}" + (reason is null ? string.Empty : ": " + reason));
         return false;
     }
 

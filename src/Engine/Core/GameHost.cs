@@ -35,7 +35,7 @@ public sealed class GameHost : IDisposable
         Log = new Logger();
         if (options.LogToConsole)
         {
-            Log.AddSink(new ConsoleLogSink());
+            Log.AddSink(new ConsoleLogSink(options.ConsoleLevel));
         }
 
         if (options.DataFolder is not null && FileLogSink.TryOpen(options.DataFolder, Clock, Log) is { } logFile)

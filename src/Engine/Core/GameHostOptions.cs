@@ -20,4 +20,7 @@ public sealed class GameHostOptions
 
     /// <summary>Also write log lines to standard output.</summary>
     public bool LogToConsole { get; init; }
+
+    /// <summary>The least level written to standard output; the log file always takes every line.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
 }

@@ -8,6 +8,9 @@ namespace Rotorun.Engine;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
+    /// <summary>More particles than a scene may ask for: each one is memory and drawing time.</summary>
+    public const int MostParticles = 100_000;
+
     private Particle[] _particles = [];
     private int _count;
     private float _elapsed;
@@ -29,6 +32,7 @@ public sealed class ParticleSystem : Component
     public float RateOverTime { get; set; } = 10f;
 
     /// <summary>Particles emitted at once whenever the system starts playing.</summary>
+    [NotAbove(MostParticles)]
     public int BurstCount { get; set; }
 
     public float StartSpeed { get; set; } = 5f;
@@ -55,6 +59,7 @@ public sealed class ParticleSystem : Component
 
     public float ShapeRadius { get; set; } = 1f;
 
+    [NotAbove(MostParticles)]
     public int MaxParticles
     {
         get => _maxParticles;

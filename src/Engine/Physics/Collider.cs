@@ -28,6 +28,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Sliding friction. A body takes the largest of its colliders' values, a touching pair the larger of its two.</summary>
+    [NotBelow(0)]
     public float Friction
     {
         get => _friction;
@@ -35,6 +36,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Restitution from 0 (no bounce) to 1; combined like <see cref="Friction"/>.</summary>
+    [NotBelow(0)]
     public float Bounciness
     {
         get => _bounciness;

@@ -15,6 +15,7 @@ public sealed class RigidBody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
+    [NotBelow(0, inclusive: false)]
     public float Mass
     {
         get => _mass;
@@ -27,8 +28,10 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Linear drag: velocity shrinks by the factor (1 − drag × step) each step.</summary>
+    [NotBelow(0)]
     public float Drag { get; set; }
 
+    [NotBelow(0)]
     public float AngularDrag { get; set; } = 0.05f;
 
     public bool UseGravity { get; set; } = true;

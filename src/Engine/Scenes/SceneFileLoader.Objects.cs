@@ -338,7 +338,7 @@ internal sealed partial class SceneFileLoader
                 afterLateSet?.Invoke();
             }
 
-            if (ReadValue(f.Value, memberType, fPlace, scope, SetLater, out var value))
+            if (ReadValue(f.Value, memberType, fPlace, scope, SetLater, out var value) && WithinBounds(member, value, scope.File, fPlace))
             {
                 SetMember(target, member, value, scope.File, fPlace);
             }
@@ -414,9 +414,12 @@ internal sealed partial class SceneFileLoader
 
         if (t.TryGetProperty("scale", out var s))
         {
-            if (s.ValueKind == JsonValueKind.Number && s.TryGetSingle(out var uniform))
+            if (s.ValueKind == JsonValueKind.Number)
             {
-                transform.LocalScale = new Vector3(uniform);
+                if (ReadLimited(s, file, ScenePlace.Key(place, "scale"), out var uniform))
+                {
+                    transform.LocalScale = new Vector3((float)uniform);
+                }
             }
             else if (ReadFloats(s, 3, file, place, "scale") is { } scale)
             {

@@ -163,13 +163,12 @@ internal sealed partial class SceneFileLoader
         {
             if (type == typeof(float) || type == typeof(double) || type == typeof(decimal))
             {
-                var d = e.GetDouble();
-                value = type == typeof(float) ? (object)(float)d : type == typeof(double) ? d : e.GetDecimal();
-                if (type == typeof(float) && float.IsInfinity((float)d))
+                if (!ReadLimited(e, file, place, out var d))
                 {
-                    return Fail(file, place, $"{raw} is out of range for a float");
+                    return false;
                 }
 
+                value = type == typeof(float) ? (object)(float)d : type == typeof(double) ? d : e.GetDecimal();
                 return true;
             }
 
@@ -279,7 +278,14 @@ internal sealed partial class SceneFileLoader
                 return null;
             }
 
-            result[i++] = (float)x.GetDouble();
+            // The place is only spelled out for an error: a scene holds thousands of these numbers.
+            if (!IsWithinLimit(x, out var d))
+            {
+                _ = ReadLimited(x, file, ScenePlace.Index(key is null ? place : ScenePlace.Key(place, key), i), out _);
+                return null;
+            }
+
+            result[i++] = (float)d;
         }
 
         return result;

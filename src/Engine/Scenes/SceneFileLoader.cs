@@ -144,7 +144,14 @@ internal sealed partial class SceneFileLoader : IDisposable
         var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         try
         {
-            return JsonDocument.Parse(bytes.AsMemory(start), s_jsonOptions);
+            var doc = JsonDocument.Parse(bytes.AsMemory(start), s_jsonOptions);
+            if (AllTextReadable(doc.RootElement, file, string.Empty))
+            {
+                return doc;
+            }
+
+            doc.Dispose();
+            return null;
         }
         catch (JsonException e)
         {

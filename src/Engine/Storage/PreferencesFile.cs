@@ -80,6 +80,14 @@ internal static class PreferencesFile
     public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out string problem)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
+        var span = bytes.Span;
+
+        // Editors on some systems put a byte-order mark before the text; it is not part of the JSON.
+        if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF)
+        {
+            bytes = bytes[3..];
+        }
+
         JsonDocument document;
         try
         {
@@ -93,7 +101,16 @@ internal static class PreferencesFile
 
         using (document)
         {
-            problem = ReadDocument(document.RootElement, values) ?? string.Empty;
+            try
+            {
+                problem = ReadDocument(document.RootElement, values) ?? string.Empty;
+            }
+            catch (InvalidOperationException)
+            {
+                // Looking a name up reads every name before it; one of them is not valid text.
+                problem = "a name in the document is not valid text";
+            }
+
             return problem.Length == 0;
         }
     }
@@ -145,7 +162,11 @@ internal static class PreferencesFile
             return "\"key\" is missing";
         }
 
-        var key = keyElement.GetString()!;
+        if (Text(keyElement) is not { } key)
+        {
+            return "\"key\" is not valid text";
+        }
+
         if (!entry.TryGetProperty("kind", out var kindElement) || kindElement.ValueKind != JsonValueKind.String)
         {
             return $"key \"{key}\" has no \"kind\"";
@@ -156,10 +177,14 @@ internal static class PreferencesFile
             return $"key \"{key}\" has no \"value\"";
         }
 
-        var kind = kindElement.GetString();
+        if (Text(kindElement) is not { } kind)
+        {
+            return $"key \"{key}\" has a \"kind\" that is not valid text";
+        }
+
         object? read = kind switch
         {
-            "string" => value.ValueKind == JsonValueKind.String ? value.GetString() : null,
+            "string" => value.ValueKind == JsonValueKind.String ? Text(value) : null,
             "int" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) ? i : null,
             "float" => ReadFloat(value),
             _ => null,
@@ -183,6 +208,19 @@ internal static class PreferencesFile
         return null;
     }
 
+    /// <summary>The string, or null when it holds bytes that are not UTF-8 or half of a surrogate pair.</summary>
+    private static string? Text(JsonElement element)
+    {
+        try
+        {
+            return element.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static object? ReadFloat(JsonElement value)
     {
         if (value.ValueKind == JsonValueKind.Number)
@@ -190,7 +228,7 @@ internal static class PreferencesFile
             return value.TryGetSingle(out var f) && float.IsFinite(f) ? f : null;
         }
 
-        return value.ValueKind == JsonValueKind.String ? value.GetString() switch
+        return value.ValueKind == JsonValueKind.String ? Text(value) switch
         {
             "NaN" => float.NaN,
             "Infinity" => float.PositiveInfinity,

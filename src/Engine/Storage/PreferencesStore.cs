@@ -204,17 +204,38 @@ public sealed class PreferencesStore
         var bytes = PreferencesFile.Serialize(values);
         var path = Path.Combine(folder, FileName);
         var temp = path + TempSuffix;
-        DurableFile.Write(temp, bytes);
-        if (File.Exists(path))
+        var backupTemp = Path.Combine(folder, BackupFileName) + TempSuffix;
+        try
         {
-            var backup = Path.Combine(folder, BackupFileName);
-            var backupTemp = backup + TempSuffix;
-            DurableFile.Write(backupTemp, File.ReadAllBytes(path));
-            File.Move(backupTemp, backup, overwrite: true);
+            DurableFile.Write(temp, bytes);
+            if (File.Exists(path))
+            {
+                DurableFile.Write(backupTemp, File.ReadAllBytes(path));
+                File.Move(backupTemp, Path.Combine(folder, BackupFileName), overwrite: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            // A half-written temporary file is of no use and would only fill a full disk further.
+            DeleteQuietly(temp);
+            DeleteQuietly(backupTemp);
+            throw;
         }
 
-        File.Move(temp, path, overwrite: true);
         DurableFile.FlushFolder(folder);
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private void Load(string folder)

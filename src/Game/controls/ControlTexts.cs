@@ -1,4 +1,3 @@
-using System.Globalization;
 using Rotorun.Engine;
 
 namespace Rotorun.Game;
@@ -10,7 +9,7 @@ public static class ControlTexts
     public static string Tr(string english) => Translation.Of(english);
 
     /// <summary>A translated text with its blanks ({0}, {1}) filled in.</summary>
-    public static string Tr(string english, params object[] values) => string.Format(CultureInfo.InvariantCulture, Tr(english), values);
+    public static string Tr(string english, params object[] values) => Translation.Format(english, values);
 
     public static string KeyName(KeyCode key)
     {

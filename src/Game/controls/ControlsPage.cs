@@ -18,7 +18,7 @@ public sealed class ControlsPage : Component
     private const float RowHeight = 44f;
 
     private static readonly Color RowColour = new(0.16f, 0.2f, 0.27f, 1f);
-    private static readonly Color BackColour = new(0.72f, 0.26f, 0.23f, 1f);
+    private static readonly Color BackColour = PanelStyle.Close;
     private static readonly Color HelpColour = new(0.75f, 0.8f, 0.86f, 1f);
 
     private readonly Dictionary<string, (Text Keys, Text Pads)> _rows = new();
@@ -236,7 +236,7 @@ public sealed class ControlsPage : Component
     private static ControlsPage Build()
     {
         var root = PanelKit.Canvas("ControlsPage", SortOrder);
-        root.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
+        root.AddComponent<Image>().Color = PanelStyle.Backdrop;
         var page = root.AddComponent<ControlsPage>();
         GameHost.Current.Services.GetOrCreate(_ => new OpenPage()).Page = page;
 

@@ -35,6 +35,8 @@ public class Dil : Component
     [NonSerialized]
     public int translatedCount;
 
+    private static readonly HashSet<string> ReportedRows = new(StringComparer.Ordinal);
+
     private int ColumnCount => diction.Count > 0 ? diction[0].Count : 0;
 
     public void SetLang(int id)
@@ -90,8 +92,10 @@ public class Dil : Component
         diction = [];
         var standard = -1;
         var number = 0;
-        foreach (var line in csvFile.Text.Split('\r', '\n'))
+        var fileLine = 0;
+        foreach (var line in csvFile.Text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\r', '\n'))
         {
+            fileLine++;
             if (line.Length == 0)
             {
                 continue;
@@ -105,7 +109,9 @@ public class Dil : Component
             }
             else if (cells.Length != standard)
             {
-                throw new InvalidOperationException("şu satırın sutun sayısı farklı :" + Number(number) + " standart:" + Number(standard) + " osatır:" + Number(cells.Length));
+                // One bad row of an edited table must not leave every text of the game untranslated.
+                ReportRaggedRow(fileLine, line, "şu satırın sutun sayısı farklı :" + Number(number) + " standart:" + Number(standard) + " osatır:" + Number(cells.Length));
+                continue;
             }
 
             if (cells[0].Length == 0)
@@ -119,6 +125,15 @@ public class Dil : Component
         }
 
         diction = [.. diction.OrderByDescending(row => row[0].Length)];
+    }
+
+    private void ReportRaggedRow(int fileLine, string line, string problem)
+    {
+        // Every scene's language component reads the same table; the player's log needs it once.
+        if (ReportedRows.Add($"{csvFile!.Name}\n{Number(fileLine)}\n{string.GetHashCode(line, StringComparison.Ordinal)}"))
+        {
+            Log.Error($"{csvFile.Name}, line {Number(fileLine)}: {problem}");
+        }
     }
 
     private void UpdateDictionary()

@@ -42,6 +42,11 @@ public static class ServiceScreens
 
         var header = new[] { Translation.Of("Level"), Translation.Of("Best time"), Translation.Of("Date"), Translation.Of("Leaderboard") };
         var rows = levels.Select(level => BoardRow(level, boards)).ToList();
+        if (boardId is not null)
+        {
+            rows.AddRange(TopTimeRows.For(levels[0], header.Length));
+        }
+
         return GameServicesPanel.Open(title, header, rows, s_boardColumns);
     }
 

@@ -132,7 +132,8 @@ public class GhostDrone : GameEventListener
             _bestRead = stamp is null ? null : store.ReadBest(level);
         }
 
-        return _bestRead;
+        // A kept run without a single sample has nothing to fly.
+        return _bestRead is { Samples.Length: > 0 } ? _bestRead : null;
     }
 
     /// <summary>When the best run first had its centre inside a checkpoint, or −1 if it never did.</summary>

@@ -33,7 +33,13 @@ public class LevelRunsPanel : Component
     public GameObject? Panel => _panel;
 
     /// <summary>A date as the lists show it, in the player's local time.</summary>
-    public static string DateText(DateTime utc) => utc.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+    public static string DateText(DateTime utc)
+    {
+        // The game's clock says how far local time is from universal time (read twice, so rounded to the minute).
+        var clock = GameHost.Current.Clock;
+        var offset = TimeSpan.FromMinutes(Math.Round((clock.Now - clock.UtcNow).TotalMinutes));
+        return (utc + offset).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+    }
 
     public void Show(string level)
     {
@@ -71,6 +77,9 @@ public class LevelRunsPanel : Component
         SceneManager.LoadScene(LevelLoader.GameScene);
     }
 
+    /// <summary>The level's leaderboard screen, which lists its top times too.</summary>
+    private static void ShowLeaderboard(string level) => GPG.instance.ShowLeaderboardUI(GameConfigs.GetLevelBoardId(level));
+
     private void Build(string level)
     {
         var root = PanelKit.Canvas("Level Runs", SortOrder, Transform);
@@ -79,20 +88,21 @@ public class LevelRunsPanel : Component
         // A dark veil keeps the menu's buttons underneath from being pressed.
         var veil = PanelKit.Box(root, "Veil", Vector2.Zero, 0f, 0f, 0f, 0f, PanelStyle.Backdrop);
         PanelKit.Stretch(veil.GetComponent<RectTransform>()!, Vector2.Zero, Vector2.One);
-        var panel = PanelKit.Box(root, "Panel", new Vector2(0.5f, 0.5f), -460f, -300f, 920f, 600f, PanelKit.Panel);
+        var panel = PanelKit.Box(root, "Panel", new Vector2(0.5f, 0.5f), -460f, -300f, 920f, 600f, PanelStyle.Background);
         PanelKit.Label(panel, "Title", $"{Translation.Of("Level")} {level}", PanelStyle.TitleSize, Vector2.Zero, 30f, 18f, 600f, 56f, bold: true);
         PanelKit.Button(panel, "Close", Translation.Of("Close"), new Vector2(1f, 0f), -PanelStyle.CloseInset - PanelStyle.CloseWidth, PanelStyle.CloseInset, PanelStyle.CloseWidth, PanelStyle.CloseHeight, PanelStyle.Close, Close).IsCancel = true;
 
-        PanelKit.Label(panel, "Top Times Heading", Translation.Of("Top times"), 26, Vector2.Zero, 30f, 96f, 400f, 40f, bold: true).Color = PanelKit.Gold;
+        PanelKit.Label(panel, "Top Times Heading", Translation.Of("Top times"), 26, Vector2.Zero, 30f, 96f, 400f, 40f, bold: true).Color = PanelStyle.Gold;
         var top = TopTimes.Count == 0
             ? Translation.Of("No time yet")
             : string.Join("\n", TopTimes.Select((t, i) => $"{i + 1}.  {DroneTimer.TimeToString(t.Time)}   {DateText(t.Date)}"));
         PanelKit.Label(panel, "Top Times", top, 22, Vector2.Zero, 30f, 140f, 400f, 200f, TextAlignment.UpperLeft);
 
-        var watch = PanelKit.Button(panel, "Watch Best", Translation.Of("Watch best run"), Vector2.Zero, 30f, 380f, 400f, 60f, PanelKit.Green, () => Watch(BestRun!));
+        var watch = PanelKit.Button(panel, "Watch Best", Translation.Of("Watch best run"), Vector2.Zero, 30f, 380f, 400f, 60f, PanelStyle.Good, () => Watch(BestRun!));
         watch.Interactable = BestRun is not null;
+        PanelKit.Button(panel, "Leaderboard", Translation.Of("Leaderboard"), Vector2.Zero, 30f, 456f, 400f, 54f, PanelStyle.Button, () => ShowLeaderboard(level));
 
-        PanelKit.Label(panel, "Last Runs Heading", Translation.Of("Last won runs"), 26, Vector2.Zero, 470f, 96f, 420f, 40f, bold: true).Color = PanelKit.Gold;
+        PanelKit.Label(panel, "Last Runs Heading", Translation.Of("Last won runs"), 26, Vector2.Zero, 470f, 96f, 420f, 40f, bold: true).Color = PanelStyle.Gold;
         if (LastRuns.Count == 0)
         {
             PanelKit.Label(panel, "No Runs", Translation.Of("No run yet"), 22, Vector2.Zero, 470f, 140f, 420f, 40f);
@@ -101,7 +111,7 @@ public class LevelRunsPanel : Component
         for (var i = 0; i < LastRuns.Count; i++)
         {
             var run = LastRuns[i];
-            PanelKit.Button(panel, $"Run {i + 1}", $"{DroneTimer.TimeToString(run.RunTime)}   {DateText(run.RecordedAt)}", Vector2.Zero, 470f, 140f + (i * 44f), 420f, 38f, PanelKit.Blue, () => Watch(run));
+            PanelKit.Button(panel, $"Run {i + 1}", $"{DroneTimer.TimeToString(run.RunTime)}   {DateText(run.RecordedAt)}", Vector2.Zero, 470f, 140f + (i * 44f), 420f, 38f, PanelStyle.Button, () => Watch(run));
         }
     }
 }

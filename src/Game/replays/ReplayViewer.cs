@@ -7,8 +7,8 @@ namespace Rotorun.Game;
 /// <summary>
 /// Plays a kept run in the game scene with the follow camera: pause, restart, half, normal and
 /// double speed, and back to the menu. The menu chooses the run (<see cref="Requested"/>) and
-/// opens its level; the viewer takes it when the scene starts. Keys: Space pauses, R restarts,
-/// 1 / 2 / 3 pick ½× / 1× / 2×, Esc goes back.
+/// opens its level; the viewer takes it when the scene starts. Keys: Space or the pause key
+/// pauses, R or the restart key restarts, 1 / 2 / 3 pick ½× / 1× / 2×, Esc goes back.
 /// </summary>
 public class ReplayViewer : Component
 {
@@ -109,11 +109,12 @@ public class ReplayViewer : Component
         }
 
         // The unscaled keys still answer while paused; Escape presses the Back button (the top-most cancel button).
-        if (Input.GetKeyDown(KeyCode.Space))
+        // The run's own pause and restart keys (as the player bound them) do the same here.
+        if (Input.GetKeyDown(KeyCode.Space) || GameControls.Pressed(ControlActions.Pause))
         {
             TogglePause();
         }
-        else if (Input.GetKeyDown(KeyCode.R))
+        else if (Input.GetKeyDown(KeyCode.R) || GameControls.Pressed(ControlActions.Restart))
         {
             Restart();
         }
@@ -153,14 +154,14 @@ public class ReplayViewer : Component
         if (_state is not null && _run is not null)
         {
             var speed = Speed == 0.5f ? "\u00bd\u00d7" : Speed.ToString("0", CultureInfo.InvariantCulture) + "\u00d7";
-            _state.Content = $"{Translation.Of("Replay")}  {DroneTimer.TimeToString(_run.RunTime)}  {_run.RecordedAt.ToLocalTime():yyyy-MM-dd HH:mm}   {(Paused ? Translation.Of("Paused") : speed)}";
+            _state.Content = $"{Translation.Of("Replay")}  {DroneTimer.TimeToString(_run.RunTime)}  {LevelRunsPanel.DateText(_run.RecordedAt)}   {(Paused ? Translation.Of("Paused") : speed)}";
         }
     }
 
     private void BuildHud()
     {
         _hud = PanelKit.Canvas("Replay Viewer", SortOrder, Transform);
-        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 0f), -495f, 112f, 990f, 100f, PanelKit.Panel);
+        var bar = PanelKit.Box(_hud, "Bar", new Vector2(0.5f, 0f), -495f, 112f, 990f, 100f, PanelStyle.Background);
         _state = PanelKit.Label(bar, "State", string.Empty, 24, Vector2.Zero, 20f, 6f, 950f, 36f, TextAlignment.MiddleCenter, bold: true);
         var buttons = new (string Name, string Label, Action Click)[]
         {
@@ -174,7 +175,7 @@ public class ReplayViewer : Component
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, label, click) = buttons[i];
-            var b = PanelKit.Button(bar, name, Translation.Of(label), Vector2.Zero, 20f + (i * 160f), 46f, 148f, 46f, name == "Back" ? PanelKit.Grey : PanelKit.Blue, click);
+            var b = PanelKit.Button(bar, name, Translation.Of(label), Vector2.Zero, 20f + (i * 160f), 46f, 148f, 46f, name == "Back" ? PanelKit.Grey : PanelStyle.Button, click);
             if (name == "Pause")
             {
                 _pauseLabel = b.GetComponentInChildren<Text>();

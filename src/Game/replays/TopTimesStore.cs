@@ -81,6 +81,11 @@ public sealed class TopTimesStore
             Log.Error($"The top times file {FilePath} cannot be read ({e.Message}); it is left as it is");
             return null;
         }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            // Text that is not UTF-8, a name given twice, a number no float holds.
+            problem = e.Message;
+        }
 
         if (problem is null)
         {
@@ -150,7 +155,13 @@ public sealed class TopTimesStore
                     return $"level \"{level}\", entry {i + 1}: it needs a \"time\" number and a \"date\"";
                 }
 
-                times.Add(new TopTime(e["time"]!.GetValue<float>(), date));
+                var time = e["time"]!.GetValue<float>();
+                if (!float.IsFinite(time) || time < 0f)
+                {
+                    return $"level \"{level}\", entry {i + 1}: {e["time"]!.ToJsonString()} is not a run time";
+                }
+
+                times.Add(new TopTime(time, date));
             }
 
             all[level] = times;

@@ -6,6 +6,8 @@ namespace Rotorun.Game;
 /// <summary>
 /// Keeps the game-services record in one file of the data folder, replaced as a whole on every
 /// write (temporary file, flushed, renamed over the old one) so a crash never leaves half a file.
+/// A file that cannot be read is kept aside before anything is written over it; while it cannot
+/// be kept aside, nothing is written.
 /// </summary>
 internal sealed class GameServicesStore
 {
@@ -14,6 +16,9 @@ internal sealed class GameServicesStore
     private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
 
     private readonly string? _path;
+
+    // Set when an unreadable file could not be kept aside: writing would destroy it.
+    private string? _writeRefusal;
 
     public GameServicesStore(string? dataFolder)
     {
@@ -29,23 +34,36 @@ internal sealed class GameServicesStore
             return new GameServicesRecord();
         }
 
+        string problem;
         try
         {
             var record = JsonSerializer.Deserialize<GameServicesRecord>(File.ReadAllText(_path), s_json) ?? new GameServicesRecord();
             record.Achievements = new Dictionary<string, double>(record.Achievements ?? new(), StringComparer.Ordinal);
             record.Leaderboards = new Dictionary<string, long>(record.Leaderboards ?? new(), StringComparer.Ordinal);
-            return record;
+            if (record.Achievements.FirstOrDefault(a => !double.IsFinite(a.Value)) is { Key: { } bad })
+            {
+                // Such a value could never be written back, so no later progress would be kept.
+                problem = $"the progress of {bad} is not a finite number";
+            }
+            else
+            {
+                return record;
+            }
         }
         catch (JsonException e)
         {
-            // Keep the unreadable file beside us rather than overwrite it with an empty record.
-            var kept = _path + ".unreadable";
-            File.Copy(_path, kept, overwrite: true);
-            Log.Error($"Game services: {_path} could not be read (line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}); it is kept as {kept} and the services start empty.");
-            return new GameServicesRecord();
+            problem = $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}";
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            problem = e.Message;
+        }
+
+        SetAside(problem);
+        return new GameServicesRecord();
     }
 
+    /// <exception cref="IOException">The file could not be written; the message says why.</exception>
     public void Write(GameServicesRecord record)
     {
         if (_path is null)
@@ -53,13 +71,76 @@ internal sealed class GameServicesStore
             return;
         }
 
-        var temp = _path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (_writeRefusal is not null)
         {
-            JsonSerializer.Serialize(stream, record, s_json);
-            stream.Flush(flushToDisk: true);
+            throw new IOException(_writeRefusal);
         }
 
-        File.Move(temp, _path, overwrite: true);
+        var temp = _path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, record, s_json);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is not IOException)
+        {
+            TryDelete(temp);
+            throw new IOException(e.Message, e);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    // Keep the unreadable file beside us rather than overwrite it with an empty record.
+    private void SetAside(string problem)
+    {
+        var path = _path!;
+        var kept = path + ".unreadable";
+        for (var n = 2; File.Exists(kept) && !SameContent(path, kept); n++)
+        {
+            kept = $"{path}.unreadable-{n}";
+        }
+
+        try
+        {
+            File.Copy(path, kept, overwrite: true);
+            Log.Error($"Game services: {path} could not be read ({problem}); it is kept as {kept} and the services start empty.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writeRefusal = $"the unreadable {path} could not be kept aside, so it is not written over";
+            Log.Error($"Game services: {path} could not be read ({problem}) nor kept aside ({e.Message}); the services start empty and nothing is written to it.");
+        }
+    }
+
+    private static bool SameContent(string a, string b)
+    {
+        try
+        {
+            return File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -20,6 +20,7 @@ public sealed class LocalGameServices
     private readonly List<(int Frame, Action Answer)> _pending = new();
     private GameServicesRecord? _record;
     private GameServicesDispatcher? _dispatcher;
+    private bool _unsaved;
 
     private LocalGameServices(GameHost host)
     {
@@ -109,10 +110,10 @@ public sealed class LocalGameServices
             if (!Record.Achievements.TryGetValue(achievementId, out var old) || value > old)
             {
                 Record.Achievements[achievementId] = value;
-                Persist();
+                return Persist();
             }
 
-            return true;
+            return !_unsaved || Persist();
         }, done);
     }
 
@@ -130,10 +131,10 @@ public sealed class LocalGameServices
             if (!Record.Leaderboards.TryGetValue(leaderboardId, out var best) || score < best)
             {
                 Record.Leaderboards[leaderboardId] = score;
-                Persist();
+                return Persist();
             }
 
-            return true;
+            return !_unsaved || Persist();
         }, done);
     }
 
@@ -171,7 +172,18 @@ public sealed class LocalGameServices
     {
         _pending.Add((_host.Time.FrameCount, () =>
         {
-            var success = outcome();
+            bool success;
+            try
+            {
+                success = outcome();
+            }
+            catch (Exception e)
+            {
+                // The caller waits for its answer whatever went wrong here.
+                _host.Log.Exception(e);
+                success = false;
+            }
+
             Debug("answer " + success);
             done(success);
         }));
@@ -189,20 +201,22 @@ public sealed class LocalGameServices
         _dispatcher = obj.AddComponent<GameServicesDispatcher>();
     }
 
-    private void Persist()
+    /// <summary>Writes the record; false (logged) when it could not be kept, so the request is answered as failed.</summary>
+    private bool Persist()
     {
         try
         {
             _store.Write(Record);
+            _unsaved = false;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Kept in memory and written with the next request.
             _host.Log.Error($"Game services: could not write {_store.FilePath}: {e.Message}");
+            _unsaved = true;
         }
-        catch (UnauthorizedAccessException e)
-        {
-            _host.Log.Error($"Game services: could not write {_store.FilePath}: {e.Message}");
-        }
+
+        return !_unsaved;
     }
 
     private void Debug(string message)

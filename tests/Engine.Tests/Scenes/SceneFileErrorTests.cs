@@ -45,6 +45,17 @@ public sealed class SceneFileErrorTests : IDisposable
         { """{ "objects": [ { "name": "A", "layer": "Sky" } ] }""", "objects[0].layer", "unknown layer \"Sky\" (a layer name or an index 0 to 31)" },
         { """{ "objects": [ { "prefab": "nothing" } ] }""", "objects[0].prefab", "unknown prefab \"nothing\"" },
         { "{ \"objects\": [\n  { \"name\": \"A\" \n    \"tag\": \"x\" } ] }", "line 3, position 5", "malformed JSON: '\"' is invalid after a value. Expected either ',', '}', or ']'" },
+        { """{ "objects": [ { "name": "\ud800" } ] }""", "objects[0].name", "the string is not valid text (a lone surrogate or bytes that are not UTF-8)" },
+        { """{ "objects": [ { "name": "A", "\udc00": 1 } ] }""", "objects[0]", "a key is not valid text (a lone surrogate or bytes that are not UTF-8)" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "BoxCollider", "fields": { "Size": [1, 1, 1e20] } } ] } ] }""", "objects[0].components[0].fields.Size[2]", "1e20 is beyond the scene limit of 1000000" },
+        { """{ "objects": [ { "name": "A", "transform": { "position": [1e39, 0, 0] } } ] }""", "objects[0].transform.position[0]", "1e39 is beyond the scene limit of 1000000" },
+        { """{ "objects": [ { "name": "A", "transform": { "scale": -2e7 } } ] }""", "objects[0].transform.scale", "-2e7 is beyond the scene limit of 1000000" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "SphereCollider", "fields": { "Radius": 1e300 } } ] } ] }""", "objects[0].components[0].fields.Radius", "1e300 is beyond the scene limit of 1000000" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "RigidBody", "fields": { "Mass": -1 } } ] } ] }""", "objects[0].components[0].fields.Mass", "must be greater than 0, not -1" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "RigidBody", "fields": { "Drag": -0.5 } } ] } ] }""", "objects[0].components[0].fields.Drag", "must not be negative, not -0.5" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "SphereCollider", "fields": { "Radius": -1 } } ] } ] }""", "objects[0].components[0].fields.Radius", "must not be negative, not -1" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "ParticleSystem", "fields": { "MaxParticles": 2000000000 } } ] } ] }""", "objects[0].components[0].fields.MaxParticles", "must be at most 100000, not 2000000000" },
+        { """{ "objects": [ { "name": "A", "components": [ { "type": "ParticleSystem", "fields": { "BurstCount": 100001 } } ] } ] }""", "objects[0].components[0].fields.BurstCount", "must be at most 100000, not 100001" },
     };
 
     [Theory]
@@ -57,6 +68,56 @@ public sealed class SceneFileErrorTests : IDisposable
         var e = Assert.Throws<SceneFileException>(() => _f.Host.LoadScene("1-BAD LEVEL"));
         Assert.Equal($"scenes/1-BAD LEVEL.scene.json: {place}: {problem}", e.Message);
         Assert.Equal("Test", _f.Host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_bad_string_in_one_file_does_not_hide_the_faults_of_the_others()
+    {
+        _assets.Scene("0-MENU", """{ "objects": [ { "name": "A", "tag": "\udfff" } ] }""")
+            .Prefab("p", """{ "name": "P", "components": [ { "type": "Nope" } ] }""");
+
+        var messages = SceneValidator.Validate(_assets.Root).Select(e => e.Message).ToList();
+
+        Assert.Equal(
+        [
+            "prefabs/p.prefab.json: components[0].type: unknown component type \"Nope\"",
+            "scenes/0-MENU.scene.json: objects[0].tag: the string is not valid text (a lone surrogate or bytes that are not UTF-8)",
+        ], messages);
+    }
+
+    [Fact]
+    public void A_large_course_within_the_scene_limit_runs_its_physics()
+    {
+        _assets.Scene("1-WIDE", """
+            { "objects": [
+              { "name": "Ground", "transform": { "position": [-1000000, 0, 0] }, "components": [ { "type": "BoxCollider", "fields": { "Size": [1000000, 1, 1000000] } } ] },
+              { "name": "Box", "transform": { "position": [0, 5, 0] }, "components": [ { "type": "BoxCollider" }, { "type": "RigidBody", "fields": { "Mass": 1000000 } } ] } ] }
+            """);
+        _f.Host.Scenes.Source = new FileSceneSource(_assets.Root);
+
+        _f.Host.LoadScene("1-WIDE");
+        _f.Host.RunFrames(10, 1f / 60f);
+
+        Assert.True(_f.Host.Scenes.ActiveScene!.RootObjects.Single(o => o.Name == "Box").Transform.Position.Y < 5f);
+    }
+
+    [Fact]
+    public void A_collider_scaled_beyond_what_the_physics_takes_is_left_out_with_one_error()
+    {
+        _assets.Scene("1-HUGE", """
+            { "objects": [
+              { "name": "Big", "transform": { "scale": 1000000 }, "children": [
+                { "name": "Wall", "components": [ { "type": "BoxCollider", "fields": { "Size": [1000000, 1, 1] } } ] } ] },
+              { "name": "Box", "transform": { "position": [0, 5, 0] }, "components": [ { "type": "BoxCollider" }, { "type": "RigidBody" } ] } ] }
+            """);
+        _f.Host.Scenes.Source = new FileSceneSource(_assets.Root);
+
+        _f.Host.LoadScene("1-HUGE");
+        _f.Host.RunFrames(10, 1f / 60f);
+
+        var error = Assert.Single(_f.Host.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("The collider of 'Big/Wall' is too large for the physics", error.Message);
+        Assert.True(_f.Host.Scenes.ActiveScene!.RootObjects.Single(o => o.Name == "Box").Transform.Position.Y < 5f);
     }
 
     [Fact]

@@ -37,10 +37,41 @@ public sealed class PreferencesRecoveryTests : IDisposable
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"int\", \"value\": 1}, {\"key\": \"b\", \"kind\": \"float\", \"value\": 1e39}]}", "entry 2: key \"b\" holds no valid float value")]
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"bool\", \"value\": true}]}", "entry 1: key \"a\" has the unknown kind \"bool\"")]
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"string\", \"value\": \"x\"}, {\"key\": \"a\", \"kind\": \"string\", \"value\": \"y\"}]}", "entry 2: key \"a\" appears twice")]
+    [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"string\", \"value\": \"\\ud800\"}]}", "entry 1: key \"a\" holds no valid string value")]
+    [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"\\udc00x\", \"kind\": \"int\", \"value\": 1}]}", "entry 1: \"key\" is not valid text")]
+    [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"\\ud800\", \"value\": 1}]}", "entry 1: key \"a\" has a \"kind\" that is not valid text")]
+    [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"float\", \"value\": \"\\ud800\"}]}", "entry 1: key \"a\" holds no valid float value")]
+    [InlineData("{\"version\": 1, \"e\\ud800ntries\": []}", "a name in the document is not valid text")]
     public void An_unreadable_file_is_moved_aside_and_the_store_starts_from_the_backup(string content, string problem)
+        => AnUnreadableFileIsMovedAside(System.Text.Encoding.UTF8.GetBytes(content), problem);
+
+    [Theory]
+    [InlineData(new byte[] { 0xFF }, "entry 1: key \"a\" holds no valid string value")]
+    [InlineData(new byte[] { 0xC0, 0xAF }, "entry 1: key \"a\" holds no valid string value")]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 }, "entry 1: key \"a\" holds no valid string value")]
+    public void A_string_that_is_not_utf8_makes_the_file_unreadable_not_the_game(byte[] bad, string problem)
+    {
+        var text = System.Text.Encoding.ASCII;
+        byte[] content = [.. text.GetBytes("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"string\", \"value\": \"x"), .. bad, .. text.GetBytes("\"}]}")];
+        AnUnreadableFileIsMovedAside(content, problem);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_document_is_accepted()
     {
         SaveTwoGenerations();
-        File.WriteAllText(MainFile, content);
+        File.WriteAllBytes(MainFile, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(MainFile)]);
+
+        var store = Open();
+
+        Assert.Equal(2, store.GetInt("gold"));
+        Assert.Empty(_log.Lines);
+    }
+
+    private void AnUnreadableFileIsMovedAside(byte[] content, string problem)
+    {
+        SaveTwoGenerations();
+        File.WriteAllBytes(MainFile, content);
         var backupBefore = File.ReadAllBytes(BackupFile);
 
         var store = Open();
@@ -53,13 +84,13 @@ public sealed class PreferencesRecoveryTests : IDisposable
             ],
             _log.Lines);
         Assert.Equal(1, store.GetInt("gold"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
 
         // The restored values are written back; the backup and the kept file stay as they were.
         store.Save();
         Assert.Equal(1, Open().GetInt("gold"));
         Assert.Equal(backupBefore, File.ReadAllBytes(BackupFile));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
     }
 
     [Fact]

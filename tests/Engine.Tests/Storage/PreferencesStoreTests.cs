@@ -151,6 +151,21 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_save_leaves_no_temporary_file_behind()
+    {
+        var store = Open();
+        store.SetInt("gold", 40);
+
+        // The rename over the file cannot succeed while a folder has its name.
+        Directory.CreateDirectory(_folder.File("preferences.json"));
+        store.Save();
+
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.True(store.IsDirty);
+        Assert.Equal(["preferences.json"], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Without_a_data_folder_the_values_stay_in_memory()
     {
         var store = Open(null);

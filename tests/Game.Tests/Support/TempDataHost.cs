@@ -15,6 +15,12 @@ public sealed class TempDataHost : IDisposable
     {
     }
 
+    /// <summary>A host on a folder the caller owns (and removes).</summary>
+    public TempDataHost(string folder)
+        : this(folder, null, ownsFolder: false, offline: false)
+    {
+    }
+
     private TempDataHost(string folder, ISceneSource? scenes, bool ownsFolder, bool offline)
     {
         Folder = folder;

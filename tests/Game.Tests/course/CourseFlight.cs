@@ -42,18 +42,7 @@ public sealed class CourseFlight : IDisposable
     public IEnumerable<string> Lines => Host.Log.Lines.Select(l => l.Message);
 
     /// <summary>The route markers under a course: "Pn radius=r hold=h speed=s", the last "Pn land".</summary>
-    public static IReadOnlyList<RoutePoint> RouteOf(GameObject course)
-    {
-        var route = course.Transform.Find("Route") ?? throw new InvalidOperationException($"{course.Name} has no route");
-        return route.Children.Select(t =>
-        {
-            var at = new Vector2(t.Position.X, t.Position.Y);
-            var parts = t.GameObject.Name.Split(' ').Skip(1)
-                .Where(p => p.Contains('=', StringComparison.Ordinal))
-                .ToDictionary(p => p.Split('=')[0], p => float.Parse(p.Split('=')[1], CultureInfo.InvariantCulture));
-            return new RoutePoint(at, parts.GetValueOrDefault("radius", 0.5f), parts.GetValueOrDefault("hold", 0f), parts.GetValueOrDefault("speed", 3f));
-        }).ToList();
-    }
+    public static IReadOnlyList<RoutePoint> RouteOf(GameObject course) => Route.Of(course);
 
     /// <summary>A level's course under "Levels" (every course is in the scene, chosen or not).</summary>
     public static GameObject Course(string level) => GameObject.Find("Levels")!.Transform.Find(level)!.GameObject;

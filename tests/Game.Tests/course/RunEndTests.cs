@@ -20,7 +20,7 @@ public sealed class RunEndTests
     {
         using var w = new CourseFlight(GameScene, "1");
         var pad = CourseFlight.Tagged(CourseFlight.Course("1"), "Finish")[0].Transform.Position;
-        Launch(w, pad + new Vector3(dx, dy, 0f), degrees, new Vector3(dx < 0f ? 1f : 0f, 0f, 0f));
+        Launch(w, pad + new Vector3(dx, dy, 0f), degrees, new Vector3(dx < 0f ? 2f : 0f, 0f, 0f));
 
         // Left alone, it settles within a second and stays counted: the body never falls asleep.
         for (var i = 0; i < 200 && w.Events.Count == 0; i++)

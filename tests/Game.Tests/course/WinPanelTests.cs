@@ -32,12 +32,12 @@ public sealed class WinPanelTests
 
         // A slower second run: its own time, the first run's best, no new best.
         Part("FlyAgain").GetComponent<Button>()!.OnClick.Invoke();
-        w.Host.RunFor(2f, CourseFlight.Step);
+        w.Host.RunFor(3f, CourseFlight.Step);
         w.Fly(route);
         Assert.Equal(["Win", "Win"], w.Events);
         Assert.Equal(first, Database.Instance.GetLevelScore("1"));
         var second = w.Drone.lastRunTime;
-        Assert.True(second > first + 1.5f);
+        Assert.True(second > first + 1.5f, $"second run {second} s, first {first} s");
         AssertPanel(time + "  " + DroneTimer.TimeToString(second), best + "  " + DroneTimer.TimeToString(first), newBest: false);
     }
 

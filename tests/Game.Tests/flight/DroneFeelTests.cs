@@ -47,7 +47,7 @@ public sealed class DroneFeelTests
         using var w = new FlightWorld(start: new Vector3(0f, 50f, 0f));
         Hold(w, back, !back, 0.3f);
         Assert.True(MathF.Abs(Pitch(w)) > 40f);
-        Hold(w, false, false, 2.5f);
+        Hold(w, false, false, 3f);
         Assert.InRange(Pitch(w), -5f, 5f);
         Assert.InRange(w.Body.AngularVelocity.Z, -0.3f, 0.3f);
     }

@@ -130,6 +130,20 @@ public sealed class ScreenGuidanceTests
         Assert.Empty(w.Errors);
     }
 
+    [Fact]
+    public void Guidance_marker_and_hints_draw_under_the_run_end_pause_and_loading_screens()
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", "1");
+        var order = GameObject.Find("Canvas")!.Transform.Children.Select(c => c.GameObject.Name).ToList();
+        foreach (var mine in new[] { "Guidance 1", "Hint 2", "Hint 3", "FinishMarker", "KeyHints" })
+        {
+            foreach (var cover in new[] { "WinPanel", "LosePanel", "PausePanel", "Loading" })
+            {
+                Assert.True(order.IndexOf(mine) < order.IndexOf(cover), $"{mine} draws over {cover}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1, "Nasıl uçulur", "Arka pervaneler için A tuşunu basılı tut")]
     [InlineData(2, "So fliegst du", "Halte A für die hinteren Propeller")]

@@ -74,16 +74,19 @@ public sealed class DilTests
     }
 
     [Fact]
-    public void Another_cell_count_stops_the_work_with_the_lines_numbers()
+    public void A_row_with_another_cell_count_is_reported_once_with_its_line_and_the_rest_translates()
     {
         using var h = new SaveHost();
-        var text = MakeText("c");
+        var ragged = MakeText("c");
+        var after = MakeText("f");
         var dil = StartDil(h, "a@b\n\nc@d@e\nf@g\n", 1);
+        _ = StartDil(h, "a@b\n\nc@d@e\nf@g\n", 1);
 
-        Assert.Contains(new LogLine(LogLevel.Error, "şu satırın sutun sayısı farklı :2 standart:2 osatır:3"), h.Host.Log.Lines);
-        Assert.Equal("c", text.Content);
-        Assert.Equal(["a"], dil.diction.Select(r => r[0]));
-        Assert.DoesNotContain("# Dil Sistemi Istatistik", h.Lines);
+        Assert.Equal([new LogLine(LogLevel.Error, "test-language.txt, line 3: şu satırın sutun sayısı farklı :2 standart:2 osatır:3")], h.Host.Log.Lines.Where(l => l.Level == LogLevel.Error));
+        Assert.Equal("c", ragged.Content);
+        Assert.Equal("g", after.Content);
+        Assert.Equal(["a", "f"], dil.diction.Select(r => r[0]));
+        Assert.Contains("# Dil Sistemi Istatistik", h.Lines);
     }
 
     [Fact]

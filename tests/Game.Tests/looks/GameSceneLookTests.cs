@@ -54,11 +54,11 @@ public sealed class GameSceneLookTests
     }
 
     [Theory]
-    [InlineData(-0.5f)]
-    [InlineData(-4f)]
-    [InlineData(-12f)]
-    [InlineData(-30f)]
-    public void At_every_zoom_the_camera_looks_gently_down_with_the_horizon_in_view(float zoom)
+    [InlineData(-0.5f, 13.9f)]
+    [InlineData(-4f, 13.1f)]
+    [InlineData(-12f, 11.2f)]
+    [InlineData(-30f, 7f)]
+    public void At_every_zoom_the_camera_looks_gently_down_with_the_horizon_in_view(float zoom, float degreesDown)
     {
         using var w = Settled("7", zoom);
         var camera = Camera.Main!;
@@ -68,7 +68,7 @@ public sealed class GameSceneLookTests
         var level = Vector3.Normalize(forward with { Y = 0f });
         var horizon = camera.WorldToScreenPoint(camera.Transform.Position + (level * 5000f));
 
-        Assert.InRange(downward, 10f, 18f);
+        Assert.InRange(downward, degreesDown - 1f, degreesDown + 1f);
         Assert.InRange(horizon.Y, Height * 0.05f, Height * 0.5f);
     }
 

@@ -8,7 +8,7 @@ namespace Rotorun.Game.Tests.Panels;
 public sealed class PanelStyleTests
 {
     [Theory]
-    [InlineData("0-MENU", new[] { "UI/Settings/Slab", "UI/Daily Reward/Slab" }, new[] { "UI/Settings/Backdrop", "UI/Daily Reward/Backdrop" })]
+    [InlineData("0-MENU", new[] { "UI/Settings/Slab", "UI/Daily Reward/Slab", "UI/Quit Dialog/Box/Slab" }, new[] { "UI/Settings/Backdrop", "UI/Daily Reward/Backdrop", "UI/Quit Dialog/Box/Backdrop" })]
     [InlineData("1-ASIL BOLUM", new[] { "Canvas/WinPanel", "Canvas/LosePanel", "Canvas/PausePanel/Slab", "Canvas/Guidance 1/Panel", "Canvas/Hint 2/Panel", "Canvas/Hint 3/Panel" }, new[] { "Canvas/PausePanel" })]
     public void Panels_share_the_slab_and_backdrop_colours(string scene, string[] slabs, string[] backdrops)
     {
@@ -34,6 +34,13 @@ public sealed class PanelStyleTests
         var runsSlab = runs.Panel!.Transform.Find("Panel")!;
         AssertShade(PanelStyle.Background, runsSlab.GameObject.GetComponent<Image>()!.Color, "runs slab");
         AssertShade(PanelStyle.Backdrop, runs.Panel.Transform.Find("Veil")!.GameObject.GetComponent<Image>()!.Color, "runs veil");
+
+        var controls = ControlsPage.Open();
+        var controlsSlab = controls.Transform.Find("Box")!;
+        AssertShade(PanelStyle.Background, controlsSlab.GameObject.GetComponent<Image>()!.Color, "controls slab");
+        AssertShade(PanelStyle.Backdrop, controls.GetComponent<Image>()!.Color, "controls backdrop");
+        AssertShade(PanelStyle.Close, controlsSlab.Find("Back")!.GameObject.GetComponent<Image>()!.Color, "controls back");
+        controls.Close();
 
         var screen = LocalGameServices.Current.ShowLeaderboardUI();
         var slab = screen.Transform.Find("Panel")!;

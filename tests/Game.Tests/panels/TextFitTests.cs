@@ -77,6 +77,13 @@ public sealed class TextFitTests
                 }
             }
 
+            var controls = ControlsPage.Open();
+            foreach (var text in controls.GetComponentsInChildren<Text>(true))
+            {
+                overflows.Add(fit.Check(text, Width, Height) ?? string.Empty);
+            }
+
+            controls.Close();
             var runs = GameObject.FindObjectOfType<LevelRunsPanel>()!;
             runs.Show("15");
             foreach (var text in runs.Panel!.GetComponentsInChildren<Text>(true))

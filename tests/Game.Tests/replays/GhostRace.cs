@@ -24,6 +24,14 @@ public sealed class GhostRace : IDisposable
 
     public string Level { get; }
 
+    /// <summary>The first course after course 1 with a checkpoint on its route.</summary>
+    public static string FirstLevelWithCheckpoint()
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", "1");
+        var levels = GameObject.Find("Levels")!.Transform;
+        return GameConfigs.Levels.Skip(1).First(l => levels.Find(l)!.GameObject.GetComponentsInChildren<CheckPoint>(true).Count > 0);
+    }
+
     public CourseFlight World { get; }
 
     public GhostDrone Ghost { get; }

@@ -58,42 +58,44 @@ public sealed class GhostTests
     [Fact]
     public void The_gap_to_the_best_run_is_shown_at_each_checkpoint_and_at_the_finish()
     {
-        using var race = new GhostRace("6");
+        using var race = new GhostRace(GhostRace.FirstLevelWithCheckpoint());
         var best = race.Best!;
         race.NewRun();
         race.World.Host.RunFor(0.5f, CourseFlight.Step);
         Assert.Equal(string.Empty, race.Ghost.gapText!.Content);
 
-        var gaps = new List<string> { string.Empty };
+        // The gap text when it first shows, while the run is still on, and once the run is won.
+        string? atGate = null;
         var pilot = new Pilot(race.World.Host, race.World.Drone, CourseFlight.RouteOf(race.Course));
         for (var f = 0; f < 3000 && race.World.Events.Count == 0; f++)
         {
             pilot.Steer(CourseFlight.Step);
             race.World.Host.RunFrame(CourseFlight.Step);
-            if (gaps.LastOrDefault() != race.Ghost.gapText.Content)
+            if (atGate is null && race.World.Events.Count == 0 && race.Ghost.gapText.Content.Length > 0)
             {
-                gaps.Add(race.Ghost.gapText.Content);
+                atGate = race.Ghost.gapText.Content;
             }
         }
 
-        // Half a second late at the gate; the finish gap is the difference of the two run times.
+        // Half a second late at the first gate; the finish gap is the difference of the two run times.
         Assert.Equal(["Win"], race.World.Events);
-        Assert.Equal(3, gaps.Count);
-        Assert.StartsWith("+", gaps[1]);
-        Assert.InRange(float.Parse(gaps[1], System.Globalization.CultureInfo.InvariantCulture), 0.45f, 0.55f);
-        Assert.Equal(TimeGap.Format(DroneTimer.instance!.LastScore - best.RunTime), gaps[2]);
+        Assert.NotNull(atGate);
+        Assert.StartsWith("+", atGate);
+        Assert.InRange(float.Parse(atGate, System.Globalization.CultureInfo.InvariantCulture), 0.45f, 0.55f);
+        Assert.Equal(TimeGap.Format(DroneTimer.instance!.LastScore - best.RunTime), race.Ghost.gapText.Content);
     }
 
     [Theory]
-    [InlineData("1", false, true, false)]
-    [InlineData("1", true, true, true)]
-    [InlineData("2", false, true, true)]
-    [InlineData("2", false, false, false)]
-    public void The_ghost_is_off_when_the_setting_says_so_and_in_course_1_until_it_was_won(string level, bool won, bool setting, bool shown)
+    [InlineData("1", false, true, 30, false)]
+    [InlineData("1", true, true, 30, true)]
+    [InlineData("2", false, true, 30, true)]
+    [InlineData("2", false, false, 30, false)]
+    [InlineData("2", false, true, 0, false)]
+    public void The_ghost_is_off_when_the_setting_says_so_in_course_1_until_it_was_won_and_without_samples(string level, bool won, bool setting, int samples, bool shown)
     {
         using var race = new GhostRace(level, winFirst: false);
         var store = new ReplayStore(race.Folder);
-        store.Keep(KeptRuns.Run(level, 3f, HostFixture.Noon, count: 30), float.MaxValue);
+        store.Keep(KeptRuns.Run(level, 3f, HostFixture.Noon, count: samples), float.MaxValue);
         if (won)
         {
             Database.Instance.SetLevelScore(level, 3f);

@@ -18,14 +18,24 @@ public sealed class ReplayViewerTests
         host.RunFrame(Frame);
         TempDataHost.Click(host, "UI/Daily Reward/Close");
 
+        // Won at noon universal time, shown in the player's local time (three hours ahead here).
+        ((ManualClock)host.Clock).LocalOffset = TimeSpan.FromHours(3);
         TempDataHost.Click(host, "UI/Levels/Runs 2");
         var panel = GameObject.FindObjectsOfType<LevelRunsPanel>().Single();
         Assert.Equal("2", panel.Level);
         Assert.Equal([best.RunTime], panel.TopTimes.Select(t => t.Time));
         Assert.Equal([best.RecordedAt], panel.LastRuns.Select(r => r.RecordedAt));
         var lines = panel.Panel!.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
-        Assert.Contains($"1.  {DroneTimer.TimeToString(best.RunTime)}   {LevelRunsPanel.DateText(best.RecordedAt)}", lines);
+        Assert.Contains($"1.  {DroneTimer.TimeToString(best.RunTime)}   2026-12-22 15:00", lines);
         Assert.Contains("Watch best run", lines);
+
+        // The level's leaderboard screen lists its top times too.
+        TempDataHost.Click(host, "Level Runs/Level Runs/Panel/Leaderboard");
+        var board = GameObject.FindObjectsOfType<GameServicesPanel>().Single();
+        Assert.Contains(board.Lines, l => l.Contains("Top times", StringComparison.Ordinal));
+        Assert.Contains(board.Lines, l => l.Contains(DroneTimer.TimeToString(best.RunTime), StringComparison.Ordinal) && l.Contains(LevelRunsPanel.DateText(best.RecordedAt), StringComparison.Ordinal));
+        board.Close();
+        host.RunFrame(Frame);
 
         TempDataHost.Click(host, "Level Runs/Level Runs/Panel/Watch Best");
         for (var f = 0; f < 120 && ReplayViewer.Requested is not null; f++)
@@ -72,6 +82,14 @@ public sealed class ReplayViewerTests
         Assert.Equal(held, drone.Transform.Position);
         Assert.Equal(runTime, RunTime(host, drone));
 
+        // The run's own pause key does the same, and no pause panel opens over the replay.
+        Press(host, KeyCode.P);
+        Assert.False(viewer.Paused);
+        host.RunFrame(Frame);
+        Press(host, KeyCode.P);
+        Assert.True(viewer.Paused);
+        Assert.False(TempDataHost.Find("Canvas/PausePanel").ActiveSelf);
+
         foreach (var (key, speed) in new[] { (KeyCode.Alpha1, 0.5f), (KeyCode.Alpha3, 2f), (KeyCode.Alpha2, 1f) })
         {
             Press(host, key);
@@ -92,6 +110,34 @@ public sealed class ReplayViewerTests
         Assert.Equal("0-MENU", host.Scenes.ActiveScene!.Name);
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.False(ReplayViewer.IsWatching);
+    }
+
+    [Fact]
+    public void A_watched_run_ends_where_it_ended_with_its_own_time_on_the_timer()
+    {
+        using var race = new GhostRace("2");
+        var best = race.Best!;
+        var host = race.World.Host;
+
+        // Another, slower run is flown first: the timer must end on the watched run's time, not this one's.
+        race.NewRun();
+        host.RunFor(0.7f, CourseFlight.Step);
+        race.Fly();
+        Assert.Equal(["Win"], race.World.Events);
+        Assert.NotEqual(DroneTimer.TimeToString(best.RunTime), DroneTimer.TimeToString(DroneTimer.instance!.LastScore));
+        ReplayViewer.Requested = best;
+        host.LoadScene(LevelLoader.GameScene);
+        host.RunFrames(2, Frame);
+        Press(host, KeyCode.Alpha3);
+        var drone = race.World.Drone;
+        for (var f = 0; f < 2000 && drone.isReplaying; f++)
+        {
+            host.RunFrame(Frame);
+        }
+
+        Assert.False(drone.isReplaying);
+        Assert.True(Vector3.Distance(best.Samples[^1].position, drone.Transform.Position) < 0.02f, $"ended at {drone.Transform.Position}, the run at {best.Samples[^1].position}");
+        Assert.Equal(DroneTimer.TimeToString(best.RunTime), DroneTimer.TimerText!.Content);
     }
 
     private static float RunTime(GameHost host, DroneController drone) => host.Time.SinceStart - drone.lastResetTime;

@@ -23,6 +23,26 @@ public sealed class TopTimesTests
         Assert.Empty(store.Of("5"));
     }
 
+    [Theory]
+    [InlineData("{ \"version\": 1, \"levels\": { \"3\": [ { \"time\": 1, \"date\": \"\\ud800\" } ] } }")]
+    [InlineData("{ \"version\": 1, \"levels\": { \"3\": [ { \"time\": 1e400, \"date\": \"2026-12-24T08:00:00.000Z\" } ] } }")]
+    [InlineData("{ \"version\": 1, \"levels\": { \"3\": [ { \"time\": -5, \"date\": \"2026-12-24T08:00:00.000Z\" } ] } }")]
+    [InlineData("{ \"version\": 1, \"version\": 1, \"levels\": {} }")]
+    public void A_table_with_bad_text_or_a_time_no_run_has_is_moved_aside_and_times_are_kept_again(string content)
+    {
+        using var kept = new KeptRuns();
+        var store = new TopTimesStore(kept.Folder, kept.Clock);
+        Directory.CreateDirectory(Path.GetDirectoryName(store.FilePath)!);
+        File.WriteAllText(store.FilePath, content);
+        File.WriteAllText(store.FilePath + ".unreadable-20261222T120000Z", "kept before");
+
+        Assert.Empty(store.Of("3"));
+        Assert.Equal("kept before", File.ReadAllText(store.FilePath + ".unreadable-20261222T120000Z"));
+        Assert.Equal(content, File.ReadAllText(store.FilePath + ".unreadable-20261222T120000Z-2"));
+        Assert.True(store.Add("3", new TopTime(7f, Day)));
+        Assert.Equal([7f], new TopTimesStore(kept.Folder, kept.Clock).Of("3").Select(t => t.Time));
+    }
+
     [Fact]
     public void An_unreadable_table_is_moved_aside_with_a_log_line_and_the_table_starts_again()
     {

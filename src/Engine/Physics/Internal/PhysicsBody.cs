@@ -213,7 +213,19 @@ internal sealed class PhysicsBody
                 inertia += shapeInertia;
             }
 
-            Native.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            try
+            {
+                Native.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            }
+            catch (ArgumentOutOfRangeException e)
+            {
+                // Sizes within the scene limit can still multiply past what the library's tree takes.
+                log.Error($"The collider of '{c.Transform.Path}' is too large for the physics and is left out: {e.Message}");
+                LeaveOut(placed);
+                c.Shape = null;
+                continue;
+            }
+
             shapeOwners[placed.ShapeId] = c;
         }
 
@@ -237,6 +249,18 @@ internal sealed class PhysicsBody
         }
 
         Teleport();
+    }
+
+    private void LeaveOut(ColliderShape placed)
+    {
+        try
+        {
+            Native.RemoveShape(placed, MassInertiaUpdateMode.Preserve);
+        }
+        catch (ArgumentException)
+        {
+            // The library refused it before taking it in.
+        }
     }
 
     /// <summary>Puts the body where its transform is, keeping its velocity.</summary>

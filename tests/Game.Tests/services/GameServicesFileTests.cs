@@ -1,0 +1,98 @@
+using Rotorun.Engine;
+using Rotorun.Tests.Shared;
+
+namespace Rotorun.Game.Tests;
+
+/// <summary>Whatever game-services.json holds and whatever the disk does, every request is answered and logged and no stored progress is lost.</summary>
+public sealed class GameServicesFileTests : IDisposable
+{
+    private TempDataHost _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    private string ServicesFile => Path.Combine(_fx.Folder, GameServicesStore.FileName);
+
+    [Theory]
+    [InlineData("{\"Achievements\": {\"achievement_beginner\": 1e400}, \"Leaderboards\": {}}", "the progress of achievement_beginner is not a finite number")]
+    [InlineData("{\"Achievements\": {\"achievement_beginner\": -1e400}, \"Leaderboards\": {}}", "the progress of achievement_beginner is not a finite number")]
+    [InlineData("{\"Achievements\": {}, \"Leaderboards\": {\"leaderboard_level_1\": 1e400}}", "line 1, position ")]
+    [InlineData("{\"Achievements\": {\"\\ud800\": 1}}", "")]
+    public void A_file_that_cannot_be_read_or_written_back_is_kept_aside_and_later_progress_is_saved(string content, string problem)
+    {
+        File.WriteAllText(ServicesFile, content);
+
+        var gpg = SignedIn();
+        gpg.Achievement(GPGSIds.achievement_regular, 100);
+        _fx.Frame();
+
+        Assert.Contains("Achievement achievement_regular | proggress=100 status=True", _fx.Messages);
+        Assert.Equal(content, File.ReadAllText(ServicesFile + ".unreadable"));
+        Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith($"Game services: {ServicesFile} could not be read ({problem}", StringComparison.Ordinal));
+        _fx = _fx.Restart();
+        Assert.Equal(100, LocalGameServices.Current.Achievements[GPGSIds.achievement_regular]);
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_does_not_replace_the_one_kept_before()
+    {
+        File.WriteAllText(ServicesFile + ".unreadable", "first");
+        File.WriteAllText(ServicesFile, "second");
+
+        _ = LocalGameServices.Current.Achievements;
+
+        Assert.Equal("first", File.ReadAllText(ServicesFile + ".unreadable"));
+        Assert.Equal("second", File.ReadAllText(ServicesFile + ".unreadable-2"));
+    }
+
+    [Fact]
+    public void A_failed_write_is_answered_as_failed_logged_and_written_with_the_next_request()
+    {
+        var gpg = SignedIn();
+        Directory.CreateDirectory(ServicesFile + ".tmp");
+
+        gpg.Leaderboard(GPGSIds.leaderboard_level_1, 5000);
+        _fx.Frame();
+
+        Assert.Contains("Leaderboard leaderboard_level_1 | score=5000 status=False", _fx.Messages);
+        Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith($"Game services: could not write {ServicesFile}", StringComparison.Ordinal));
+
+        Directory.Delete(ServicesFile + ".tmp");
+        gpg.Leaderboard(GPGSIds.leaderboard_level_1, 9000);
+        _fx.Frame();
+
+        Assert.Contains("Leaderboard leaderboard_level_1 | score=9000 status=True", _fx.Messages);
+        Assert.Contains("5000", File.ReadAllText(ServicesFile));
+    }
+
+    [FullDiskFact]
+    public void On_a_full_disk_an_unreadable_file_that_cannot_be_kept_aside_is_not_written_over()
+    {
+        using var disk = FullDisk.Mount();
+        _fx.Dispose();
+        _fx = new TempDataHost(disk.Path);
+        File.WriteAllText(ServicesFile, "{ broken");
+        disk.Fill();
+
+        var gpg = SignedIn();
+        gpg.Achievement(GPGSIds.achievement_regular, 100);
+        _fx.Frame();
+
+        Assert.Contains("Achievement achievement_regular | proggress=100 status=False", _fx.Messages);
+        Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("nor kept aside", StringComparison.Ordinal));
+        disk.Free();
+        gpg.Achievement(GPGSIds.achievement_regular, 100);
+        _fx.Frame();
+        Assert.Equal("{ broken", File.ReadAllText(ServicesFile));
+        _fx.Dispose();
+        _fx = new TempDataHost();
+    }
+
+    private GPG SignedIn()
+    {
+        var obj = new GameObject("GPG");
+        var gpg = obj.AddComponent<GPG>();
+        _fx.Frame(2);
+        Assert.True(LocalGameServices.Current.IsAuthenticated);
+        return gpg;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using Rotorun.Engine;
+using Rotorun.Tests.Shared;
+
+namespace Rotorun.EndToEnd;
+
+/// <summary>
+/// The real game killed while it saves, and saving onto a full disk: the data folder always holds
+/// the old or the new state, never a broken one, and a save that could not be written is made later.
+/// </summary>
+[Collection(EndToEndCollection.Name)]
+public sealed class KillAndFullDiskTests
+{
+    private static readonly ManualClock s_clock = new(new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Utc));
+
+    private readonly DisplayServer _display;
+    private readonly GameExecutable _game;
+
+    public KillAndFullDiskTests(DisplayServer display, GameExecutable game)
+    {
+        _display = display;
+        _game = game;
+    }
+
+    [Fact]
+    public void Killed_during_its_exit_save_the_game_leaves_the_old_or_the_new_state()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        FirstRun(display, data, temp);
+        var random = new Random(2412);
+
+        for (var i = 0; i < 10; i++)
+        {
+            // The termination signal starts the exit save; the kill lands somewhere inside it.
+            RunAndKill(display, data, "Analytics screen view: Main Menu", terminateFirst: true, TimeSpan.FromMilliseconds(random.Next(0, 25)));
+            AssertWholeState(data, $"after kill {i + 1} during the exit save");
+        }
+    }
+
+    [Fact]
+    public void Killed_around_its_autosave_the_game_leaves_the_old_or_the_new_state()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        FirstRun(display, data, temp);
+
+        for (var i = 0; i < 4; i++)
+        {
+            // The preferences are written every five seconds of play; kill at a different moment near it each time.
+            RunAndKill(display, data, "Scene loaded: 0-MENU", terminateFirst: false, TimeSpan.FromSeconds(GameHost.PreferencesAutosaveInterval) + TimeSpan.FromMilliseconds(i * 60));
+            AssertWholeState(data, $"after kill {i + 1} around the autosave");
+        }
+    }
+
+    [FullDiskFact]
+    public void On_a_full_disk_the_previous_save_stays_whole_and_the_game_saves_once_there_is_room()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        using var disk = FullDisk.Mount(4096);
+        var data = disk.File("data");
+        FirstRun(display, data, temp);
+        var before = File.ReadAllBytes(Path.Combine(data, PreferencesStore.FileName));
+
+        // The save record's time is whole seconds: a run in the same second would have nothing new to save.
+        Thread.Sleep(1100);
+        disk.Fill();
+        var full = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("full.png"), "--frames", "3");
+
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, PreferencesStore.FileName)));
+        Assert.True(full.Output.Count(l => l.StartsWith($"error: Cannot save the preferences to {Path.Combine(data, PreferencesStore.FileName)}: No space left on device", StringComparison.Ordinal)) == 1, full.Describe());
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+
+        disk.Free();
+        Thread.Sleep(1100);
+        var later = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("later.png"), "--frames", "3");
+
+        Assert.True(later.ExitCode == 0, later.Describe());
+        Assert.NotEqual(before, File.ReadAllBytes(Path.Combine(data, PreferencesStore.FileName)));
+        AssertWholeState(data, "after the disk had room again");
+    }
+
+    private void FirstRun(string display, string data, TempFolder temp)
+    {
+        var run = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("first.png"), "--frames", "3");
+        Assert.True(run.ExitCode == 0, run.Describe());
+        AssertWholeState(data, "after the first run");
+    }
+
+    private void RunAndKill(string display, string data, string waitFor, bool terminateFirst, TimeSpan delay)
+    {
+        var start = new ProcessStartInfo(_game.Path) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetTempPath() };
+        foreach (var a in new[] { "--data-dir", data, "--verbose" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        using var seen = new ManualResetEventSlim();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == waitFor)
+            {
+                seen.Set();
+            }
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        Assert.True(seen.Wait(TimeSpan.FromSeconds(30)), $"the game never printed \"{waitFor}\"");
+        if (terminateFirst)
+        {
+            Signals.Terminate(process.Id);
+        }
+
+        Thread.Sleep(delay);
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    /// <summary>The folder opens without any unreadable file and holds a save record.</summary>
+    private static void AssertWholeState(string data, string when)
+    {
+        var log = new Logger();
+        var store = new PreferencesStore(data, log, s_clock);
+        Assert.True(log.Lines.Count == 0, $"{when}: {string.Join("; ", log.Lines)}");
+        Assert.StartsWith("<?xml", store.GetString("PrefDatabaseSource"), StringComparison.Ordinal);
+        Assert.True(store.GetInt("PrefDatabaseSource_time") > 0, when);
+    }
+}

@@ -1,0 +1,140 @@
+using Rotorun.Engine;
+using Rotorun.Game;
+
+namespace Rotorun.Pilots;
+
+/// <summary>
+/// A route pilot held to what a person can do: it acts on what it saw <see cref="ReactionTime"/>
+/// earlier, holds every key state at least <see cref="ShortestPress"/> and changes the keys at most
+/// <see cref="ChangesPerSecond"/> times a second. Like a player it knows what it has pressed since and
+/// how the drone answers, so it guesses where the drone is now and tries a few key sequences in its head.
+/// </summary>
+public sealed class HumanPilot
+{
+    public const float ReactionTime = 0.15f;
+    public const float ShortestPress = 0.06f;
+    public const int ChangesPerSecond = 8;
+
+    private static readonly (bool Back, bool Front)[] Choices = [(false, false), (true, true), (true, false), (false, true)];
+
+    // How long each step of a planned sequence is held, the first one being the shortest press.
+    private static readonly float[] Stages = [ShortestPress, 0.12f, 0.24f];
+
+    private readonly DroneController _drone;
+    private readonly Pilot _route;
+    private readonly DroneModel _model;
+    private readonly Queue<(float Time, Seen Seen, int Pressed)> _sight = new();
+    private readonly List<(bool Back, bool Front)> _pressed = [];
+    private readonly Queue<float> _changes = new();
+    private float _clock;
+    private float _lastChange = float.NegativeInfinity;
+
+    public HumanPilot(GameHost host, DroneController drone, IReadOnlyList<RoutePoint> route)
+    {
+        _drone = drone;
+        _route = new Pilot(host, drone, route);
+        _model = new DroneModel(host, drone);
+    }
+
+    /// <summary>The keys held now: A (back) and D (front).</summary>
+    public (bool Back, bool Front) Keys { get; private set; }
+
+    /// <summary>Sets the keys for the coming frame.</summary>
+    public void Steer(float frameTime)
+    {
+        _sight.Enqueue((_clock, Seen.Of(_drone), _pressed.Count));
+        while (_sight.Count > 1 && _sight.ElementAt(1).Time <= _clock - ReactionTime + 1e-4f)
+        {
+            _sight.Dequeue();
+        }
+
+        var (seenAt, seen, since) = _sight.Peek();
+        if (_clock - seenAt >= ReactionTime - 1e-4f)
+        {
+            // Where it must be by now, after the presses made since it was seen.
+            var now = seen;
+            for (var i = since; i < _pressed.Count; i++)
+            {
+                now = _model.Next(now, _pressed[i].Back, _pressed[i].Front);
+            }
+
+            var want = _route.Wants(now, frameTime);
+            var next = !MayChange() ? Keys : want.Landed ? (false, false) : Best(now, want.Velocity);
+            if (next != Keys)
+            {
+                Keys = next;
+                _lastChange = _clock;
+                _changes.Enqueue(_clock);
+            }
+        }
+
+        _pressed.Add(Keys);
+        _route.Keys(Keys.Back, Keys.Front);
+        _clock += frameTime;
+    }
+
+    /// <summary>Lets go of both keys.</summary>
+    public void Release() => _route.Release();
+
+    private bool MayChange()
+    {
+        while (_changes.Count > 0 && _changes.Peek() <= _clock - 1f + 1e-4f)
+        {
+            _changes.Dequeue();
+        }
+
+        return _clock - _lastChange >= ShortestPress - 1e-4f && _changes.Count < ChangesPerSecond;
+    }
+
+    /// <summary>The first keys of the sequence that ends closest to the wanted velocity, upright and not spinning.</summary>
+    private (bool Back, bool Front) Best(Seen now, System.Numerics.Vector2 wanted)
+    {
+        var best = Keys;
+        var lowest = float.MaxValue;
+        // Every change costs a little, and more as the second's changes run out: a person does not fidget.
+        var changeCost = 0.15f + (0.1f * _changes.Count);
+        foreach (var first in Choices)
+        {
+            foreach (var second in Choices)
+            {
+                foreach (var third in Choices)
+                {
+                    (bool, bool)[] plan = [first, second, third];
+                    var s = now;
+                    var cost = 0f;
+                    var held = Keys;
+                    for (var stage = 0; stage < plan.Length; stage++)
+                    {
+                        if (plan[stage] != held)
+                        {
+                            cost += changeCost;
+                            held = plan[stage];
+                        }
+
+                        for (var t = 0f; t < Stages[stage] - 1e-4f; t += _model.Step)
+                        {
+                            s = _model.Next(s, held.Item1, held.Item2);
+                        }
+
+                        cost += Cost(s, wanted);
+                    }
+
+                    if (cost < lowest)
+                    {
+                        lowest = cost;
+                        best = first;
+                    }
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private static float Cost(Seen s, System.Numerics.Vector2 wanted)
+    {
+        var off = s.Velocity - wanted;
+        var overTilt = MathF.Max(0f, MathF.Abs(s.Tilt) - 0.6f);
+        return off.LengthSquared() + (0.3f * s.Tilt * s.Tilt) + (0.02f * s.Spin * s.Spin) + (20f * overTilt * overTilt);
+    }
+}
