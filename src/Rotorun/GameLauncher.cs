@@ -11,6 +11,7 @@ internal static class GameLauncher
 
     public static int Play(LaunchOptions options)
     {
+        StartupJitProfile.Start();
         if (options.Screenshot is { } shotPath && ScreenshotTarget.Problem(shotPath) is { } shotProblem)
         {
             Console.Error.WriteLine("--screenshot " + shotProblem);

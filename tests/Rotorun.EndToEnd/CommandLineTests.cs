@@ -95,6 +95,23 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_run_leaves_its_start_up_compilation_record_in_the_cache_folder_and_the_next_run_starts_with_it()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder("rotorun-e2e-");
+        var cache = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = temp.File("cache") };
+        var profile = Path.Combine(temp.File("cache"), "rotorun", "startup.jitprofile");
+
+        var first = _game.RunWith(display, cache, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
+        var written = new FileInfo(profile);
+        var second = _game.RunWith(display, cache, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
+
+        Assert.True(first.ExitCode == 0, first.Describe());
+        Assert.True(written.Exists && written.Length > 0, "no start-up record was written");
+        Assert.True(second.ExitCode == 0, second.Describe());
+    }
+
+    [Fact]
     public void Frame_times_that_cannot_be_written_fail_the_run_naming_the_file()
     {
         var display = _display.Require();
