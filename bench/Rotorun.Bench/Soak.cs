@@ -39,8 +39,18 @@ internal static class Soak
             for (var flight = 0; clock.Elapsed < TimeSpan.FromMinutes(minutes); flight++)
             {
                 var level = GameConfigs.Levels[flight % GameConfigs.Levels.Length];
-                var (result, seconds) = Fly(host, level);
-                outcome.Add(result, seconds);
+                try
+                {
+                    var (result, seconds) = Fly(host, level);
+                    outcome.Add(result, seconds);
+                }
+                catch (Exception e)
+                {
+                    // Counted and shown; the soak goes on with the next course.
+                    host.Log.Error($"level {level}: {e.GetType().Name}: {e.Message}");
+                    outcome.Add("error", 0f);
+                }
+
                 if (clock.Elapsed >= nextReport)
                 {
                     Console.WriteLine(outcome.Line(clock.Elapsed, errors.Count));

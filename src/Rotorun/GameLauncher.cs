@@ -84,6 +84,7 @@ internal static class GameLauncher
             Frames = options.Frames,
             InputScript = script,
             FrameStats = options.FrameStats,
+            FixedStep = options.FixedStep,
             FrameTimesPath = options.FrameTimes,
 
             // The physics code's first use is paid on a worker while the menu is up, not in a course's

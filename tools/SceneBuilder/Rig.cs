@@ -59,7 +59,7 @@ internal static class Rig
         {
             win.With("HookEventActivator", new JsonObject
             {
-                ["onFire"] = J.List(J.Call(DroneManager, "Orvik_DroneManager", "UnlockNextLevel")),
+                ["onFire"] = J.List(J.Call(DroneManager, "Orvik_DroneManager", "UnlockNextLevel"), J.Call(DroneManager, "LastLevelAchievement", "Report")),
             });
         }
 
@@ -71,7 +71,7 @@ internal static class Rig
         return new Node("GameManager").With("GameManager").Add(win).Add(lose);
     }
 
-    public static Node Drones() => new Node(DroneManager).With("Orvik_DroneManager", RunResults.RestartClosesPanels());
+    public static Node Drones() => new Node(DroneManager).With("Orvik_DroneManager", RunResults.RestartClosesPanels()).With("LastLevelAchievement");
 
     /// <summary>The drone from its prefab, its touches checked against the canvas and its launcher tied to the camera and the fire button.</summary>
     public static Node Drone(double x, double y)

@@ -23,6 +23,9 @@ public sealed class DesktopOptions
     /// <summary>Print frame-time statistics at the end of the run.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Every frame advances the game by one step of the host's target frame rate, whatever it really took.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Where to write every frame's cost at the end of the run (see <see cref="FrameTimeLog"/>); null keeps none.</summary>
     public string? FrameTimesPath { get; init; }
 

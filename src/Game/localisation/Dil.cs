@@ -35,7 +35,8 @@ public class Dil : Component
     [NonSerialized]
     public int translatedCount;
 
-    private static readonly HashSet<string> ReportedRows = new(StringComparer.Ordinal);
+    private static readonly HashSet<int> ReportedRows = [];
+    private static (string Name, int TextHash) s_reportedTable;
 
     private int ColumnCount => diction.Count > 0 ? diction[0].Count : 0;
 
@@ -90,6 +91,7 @@ public class Dil : Component
         }
 
         diction = [];
+        RememberReportsOf(csvFile);
         var standard = -1;
         var number = 0;
         var fileLine = 0;
@@ -110,7 +112,7 @@ public class Dil : Component
             else if (cells.Length != standard)
             {
                 // One bad row of an edited table must not leave every text of the game untranslated.
-                ReportRaggedRow(fileLine, line, "şu satırın sutun sayısı farklı :" + Number(number) + " standart:" + Number(standard) + " osatır:" + Number(cells.Length));
+                ReportRaggedRow(fileLine, "şu satırın sutun sayısı farklı :" + Number(number) + " standart:" + Number(standard) + " osatır:" + Number(cells.Length));
                 continue;
             }
 
@@ -127,12 +129,23 @@ public class Dil : Component
         diction = [.. diction.OrderByDescending(row => row[0].Length)];
     }
 
-    private void ReportRaggedRow(int fileLine, string line, string problem)
+    // Every scene's language component reads the same table; the player's log needs a bad row once.
+    // Only the last table's rows are remembered: another table (or an edited one) reports afresh.
+    private static void RememberReportsOf(TextAsset table)
     {
-        // Every scene's language component reads the same table; the player's log needs it once.
-        if (ReportedRows.Add($"{csvFile!.Name}\n{Number(fileLine)}\n{string.GetHashCode(line, StringComparison.Ordinal)}"))
+        var key = (table.Name, string.GetHashCode(table.Text, StringComparison.Ordinal));
+        if (key != s_reportedTable)
         {
-            Log.Error($"{csvFile.Name}, line {Number(fileLine)}: {problem}");
+            s_reportedTable = key;
+            ReportedRows.Clear();
+        }
+    }
+
+    private void ReportRaggedRow(int fileLine, string problem)
+    {
+        if (ReportedRows.Add(fileLine))
+        {
+            Log.Error($"{csvFile!.Name}, line {Number(fileLine)}: {problem}");
         }
     }
 
