@@ -180,6 +180,7 @@ public sealed class DesktopRunner : IDisposable
             {
                 // The first frame pays for warming up; it is reported as the start-up time instead.
                 Statistics.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                _options.AfterFirstFrame?.Invoke();
             }
             else
             {
