@@ -12,6 +12,7 @@ internal static class LevelStartBenchmark
     public const string GameScene = "1-ASIL BOLUM";
     private const double LevelClickMs = 1100;
     public const double OpeningMs = 2000;
+    private const int FirstFrames = 5;
 
     public static int Run(string[] args)
     {
@@ -24,16 +25,18 @@ internal static class LevelStartBenchmark
             var script = WriteScript(folder, 12.5);
             var ratios = new List<double>();
             var ownRatios = new List<double>();
+            var firstRatios = new List<double>();
             for (var i = 0; i < runs; i++)
             {
                 var result = Measure(RunGame(folder, script, 720, i));
                 ratios.Add(result.Ratio);
                 ownRatios.Add(result.OwnRatio);
+                firstRatios.Add(result.FirstFramesRatio);
                 Console.WriteLine($"run {i + 1}: {result}");
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level start over {runs} runs: slowest opening frame / median flight frame, median {WindowRuns.Median(ratios):0.00} (goal at most 2); without presenting {WindowRuns.Median(ownRatios):0.00}"));
+                $"level start over {runs} runs: slowest opening frame / median flight frame, median {WindowRuns.Median(ratios):0.00} (goal at most 2); without presenting {WindowRuns.Median(ownRatios):0.00}; the course's first {FirstFrames} frames {WindowRuns.Median(firstRatios):0.00}"));
             return 0;
         }
         finally
@@ -97,14 +100,15 @@ internal static class LevelStartBenchmark
             opening.Count(f => f.CostMs > 2 * median),
             opening.Count,
             worstOwn,
-            worstOwn.OwnMs / ownMedian);
+            worstOwn.OwnMs / ownMedian,
+            opening.Take(FirstFrames).Max(f => f.CostMs) / median);
     }
 
-    private sealed record Result(double ClickToCourseMs, int LoadingFrames, double SlowestLoadingMs, double MedianMs, FrameTimes.Frame Worst, double Ratio, int OverTwice, int OpeningFrames, FrameTimes.Frame WorstOwn, double OwnRatio)
+    private sealed record Result(double ClickToCourseMs, int LoadingFrames, double SlowestLoadingMs, double MedianMs, FrameTimes.Frame Worst, double Ratio, int OverTwice, int OpeningFrames, FrameTimes.Frame WorstOwn, double OwnRatio, double FirstFramesRatio)
     {
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
             $"click to course {ClickToCourseMs:0} ms ({LoadingFrames} frames, slowest {SlowestLoadingMs:0.0} ms); flight median {MedianMs:0.00} ms; " +
             $"opening's slowest frame #{Worst.Index} {Worst.CostMs:0.00} ms (update {Worst.UpdateMs:0.00}, draw {Worst.DrawMs:0.00}, present {Worst.PresentMs:0.00}) = {Ratio:0.00}x, " +
-            $"{OverTwice} of {OpeningFrames} opening frames over 2x; without presenting: slowest #{WorstOwn.Index} {WorstOwn.OwnMs:0.00} ms = {OwnRatio:0.00}x");
+            $"{OverTwice} of {OpeningFrames} opening frames over 2x; without presenting: slowest #{WorstOwn.Index} {WorstOwn.OwnMs:0.00} ms = {OwnRatio:0.00}x; the first {FirstFrames} frames at most {FirstFramesRatio:0.00}x");
     }
 }

@@ -11,6 +11,7 @@ internal static class GameLauncher
 
     public static int Play(LaunchOptions options)
     {
+        StartupJitProfile.Start();
         if (options.Screenshot is { } shotPath && ScreenshotTarget.Problem(shotPath) is { } shotProblem)
         {
             Console.Error.WriteLine("--screenshot " + shotProblem);
@@ -83,7 +84,12 @@ internal static class GameLauncher
             Frames = options.Frames,
             InputScript = script,
             FrameStats = options.FrameStats,
+            FixedStep = options.FixedStep,
             FrameTimesPath = options.FrameTimes,
+
+            // The physics code's first use is paid on a worker while the menu is up, not in a course's
+            // first frames; it starts once the first frame is shown, so it does not delay it.
+            AfterFirstFrame = () => Task.Run(WarmUpPhysics),
             FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
         var windowOpen = runner.OpenWindow();
@@ -116,8 +122,6 @@ internal static class GameLauncher
         // The player's own keys (the window's screenshot and fullscreen keys among them) hold in every scene from the first frame.
         _ = Rotorun.Game.GameControls.Bindings;
 
-        // The physics code's first use is paid on a worker while the menu is up, not in a course's first frames.
-        _ = Task.Run(WarmUpPhysics);
         return runner.Run();
     }
 

@@ -24,6 +24,9 @@ public sealed record LaunchOptions
 
     public bool FrameStats { get; init; }
 
+    /// <summary>Every frame advances the game by one step of the target frame rate.</summary>
+    public bool FixedStep { get; init; }
+
     public string? FrameTimes { get; init; }
 
     /// <summary>Every log line on the console, not only warnings and errors.</summary>

@@ -51,6 +51,7 @@ internal static class RotorunCommandLine
         var inputScript = new Option<string?>("--input-script") { Description = "Play a timed list of key and pointer presses (see docs/input-script.md).", HelpName = "FILE" };
         var offline = new Option<bool>("--offline") { Description = "Keep the game-services client offline." };
         var frameTimes = new Option<string?>("--frame-times") { Description = "At exit, write every frame's cost (update, draw, present) and its scene to this file, one tab-separated line a frame.", HelpName = "FILE" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Give every frame, and the input script's clock, one step of the target frame rate, however long it really took: runs and screenshots repeat exactly." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print the median and 99th-percentile frame time and the time to the first frame." };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
         foreach (var path in new[] { dataDir, screenshot, inputScript })
@@ -60,7 +61,7 @@ internal static class RotorunCommandLine
 
         var root = new RootCommand("Rotorun: fly a small quadcopter through timed courses.")
         {
-            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, frameStats, frameTimes, verbose,
+            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, frameStats, frameTimes, verbose, fixedStep,
         };
         root.SetAction(r =>
         {
@@ -77,6 +78,7 @@ internal static class RotorunCommandLine
                 InputScript = r.GetValue(inputScript),
                 Offline = r.GetValue(offline),
                 FrameStats = r.GetValue(frameStats),
+                FixedStep = r.GetValue(fixedStep),
                 FrameTimes = r.GetValue(frameTimes),
                 Verbose = r.GetValue(verbose),
             });

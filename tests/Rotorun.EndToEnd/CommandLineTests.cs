@@ -67,6 +67,63 @@ public sealed class CommandLineTests
         Assert.Equal($"The input script {temp.File("script.txt")} cannot be used: {expected}", Assert.Single(run.Errors));
     }
 
+    [Fact]
+    public void Frame_times_hold_one_line_a_frame_with_its_parts_its_bytes_and_its_scene()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder("rotorun-e2e-");
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "6", "--frame-times", temp.File("frames.tsv"));
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var lines = File.ReadAllLines(temp.File("frames.tsv"));
+        Assert.Equal("frame\tstart_ms\tcost_ms\tupdate_ms\tdraw_ms\tpresent_ms\talloc_b\tscene", lines[0]);
+        Assert.Equal(6, lines.Length - 1);
+        var starts = new List<double>();
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var f = lines[i].Split('\t');
+            double Ms(int k) => double.Parse(f[k], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal((i - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), f[0]);
+            Assert.Equal("demo", f[7]);
+            Assert.InRange(Ms(2) - (Ms(3) + Ms(4) + Ms(5)), -0.0015, 0.0015);
+            Assert.True(long.Parse(f[6], System.Globalization.CultureInfo.InvariantCulture) >= 0);
+            starts.Add(Ms(1));
+        }
+
+        Assert.Equal(starts.Order(), starts);
+    }
+
+    [Fact]
+    public void A_run_leaves_its_start_up_compilation_record_in_the_cache_folder_and_the_next_run_starts_with_it()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder("rotorun-e2e-");
+        var cache = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = temp.File("cache") };
+        var profile = Path.Combine(temp.File("cache"), "rotorun", "startup.jitprofile");
+
+        var first = _game.RunWith(display, cache, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
+        var written = new FileInfo(profile);
+        var second = _game.RunWith(display, cache, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
+
+        Assert.True(first.ExitCode == 0, first.Describe());
+        Assert.True(written.Exists && written.Length > 0, "no start-up record was written");
+        Assert.True(second.ExitCode == 0, second.Describe());
+    }
+
+    [Fact]
+    public void Frame_times_that_cannot_be_written_fail_the_run_naming_the_file()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder("rotorun-e2e-");
+        var path = Path.Combine(temp.File("no-such-folder"), "frames.tsv");
+
+        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "2", "--frame-times", path);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains(run.Errors, e => e.StartsWith($"The frame times could not be written to {path}: ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("--width", "10")]
     [InlineData("--frames", "0")]

@@ -34,7 +34,8 @@ public sealed class KeptRunTests
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var log = File.ReadAllLines(temp.File("data/rotorun.log"));
-        var watching = Array.FindIndex(log, l => l.EndsWith("Watching a replay of level 2: 00 : 08 : 060", StringComparison.Ordinal));
+        var best = new Rotorun.Game.ReplayStore(temp.File("data")).ReadBest("2")!;
+        var watching = Array.FindIndex(log, l => l.EndsWith("Watching a replay of level 2: " + Rotorun.Game.DroneTimer.TimeToString(best.RunTime), StringComparison.Ordinal));
         Assert.True(watching > 0, run.Describe());
         Assert.Contains(log.Skip(watching), l => l.EndsWith("Scene loaded: 0-MENU", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));

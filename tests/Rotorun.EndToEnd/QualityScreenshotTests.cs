@@ -27,7 +27,7 @@ public sealed class QualityScreenshotTests
             SaveRecord(data, quality);
             var shot = temp.File($"quality{quality}.png");
 
-            var run = _game.Run(display, "--data-dir", data, "--scene", "1-ASIL BOLUM", "--screenshot", shot, "--frames", "150");
+            var run = _game.Run(display, "--data-dir", data, "--scene", "1-ASIL BOLUM", "--fixed-step", "--screenshot", shot, "--frames", "150");
 
             Assert.True(run.ExitCode == 0, run.Describe());
             var picture = Picture.Load(shot);
@@ -35,9 +35,9 @@ public sealed class QualityScreenshotTests
             pictures.Add(picture);
         }
 
-        // The 3D view below the timer. Two runs at one level differ in up to 0.3 % of it (the clock runs on real
-        // time: the rotors' blades, the dust); the levels in 0.7 % and more: Low is coarser and has no shadows,
-        // Medium shades only near the drone, High the houses and trees too.
+        // The 3D view below the timer. With a fixed step two runs at one level give the same picture; the
+        // levels differ in 0.65 % of it and more: Low is coarser and has no shadows, Medium shades only near
+        // the drone, High the houses and trees too.
         for (var a = 0; a < pictures.Count; a++)
         {
             for (var b = a + 1; b < pictures.Count; b++)

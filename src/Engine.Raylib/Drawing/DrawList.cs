@@ -71,6 +71,42 @@ internal sealed class DrawList
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
     }
 
+    /// <summary>
+    /// For a warm-up: one of each kind of shape among <paramref name="renderers"/> (active or not),
+    /// by built-in shape, shader, see-through or not and flat or not, each counted as seen.
+    /// </summary>
+    public void CollectOnePerKind(IReadOnlyList<MeshRenderer> renderers)
+    {
+        _opaque.Clear();
+        _seeThrough.Clear();
+        var kinds = new HashSet<(PrimitiveType?, string, bool, bool)>();
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var material = renderer.RenderMaterial ?? DefaultMaterial;
+            var seeThrough = material.Shader == Material.PropellerShader || material.Color.A < 0.999f;
+            if (!kinds.Add((mesh.Primitive, material.Shader, seeThrough, IsFlat(mesh))))
+            {
+                continue;
+            }
+
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var (centre, radius) = _bounds.InWorld(mesh, world);
+            var item = new DrawItem(0f, renderer, material, null, SpaceConversion.ModelMatrix(world), SpaceConversion.Point(centre), radius, true);
+            (seeThrough ? _seeThrough : _opaque).Add(item);
+        }
+    }
+
+    public void Clear()
+    {
+        _opaque.Clear();
+        _seeThrough.Clear();
+    }
+
     /// <summary>Every active particle system with live particles, placed at their middle.</summary>
     private void AddParticleSystems(Vector3 eye)
     {

@@ -8,51 +8,55 @@ public sealed partial class SceneDrawer
 {
     /// <summary>
     /// Uploads the meshes of a scene that is built but not shown yet, and draws one shape of each
-    /// kind it uses (opaque, see-through, propeller, a particle) where the frame's clear wipes it
-    /// out, so the graphics driver sets up its shaders now rather than in the scene's first frames.
-    /// Call it between the start of drawing and <see cref="Draw"/>.
+    /// kind it uses (opaque, see-through, propeller, flat or solid, with its shadow pass, and a
+    /// particle) through its own camera and light, so the graphics driver sets up its shaders now
+    /// rather than in the scene's first frames. The frame's own drawing then paints over it: call
+    /// it between the start of drawing and <see cref="Draw"/>.
     /// </summary>
     public void WarmUp(Scene scene)
     {
         var renderers = new List<MeshRenderer>();
+        Camera? camera = null;
+        Light? light = null;
         foreach (var root in scene.RootObjects)
         {
             renderers.AddRange(root.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+            camera ??= root.GetComponentInChildren<Camera>(includeInactive: true);
+            light ??= root.GetComponentsInChildren<Light>(includeInactive: true).Find(l => l.Type == LightType.Directional);
         }
 
-        var drawn = new HashSet<(PrimitiveType?, string, bool, bool)>();
-        var view = new Camera3D { Position = new Vector3(0, 0, -3), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective };
-        Rl.BeginMode3D(view);
+        // Every mesh is uploaded; one shape per kind is drawn.
         foreach (var renderer in renderers)
         {
-            if (renderer.Mesh is not { } mesh || _meshes.Get(mesh) is not { } uploaded)
+            if (renderer.Mesh is { } mesh)
             {
-                continue;
-            }
-
-            var material = renderer.RenderMaterial ?? DrawList.DefaultMaterial;
-            var seeThrough = material.Shader == Material.PropellerShader || material.Color.A < 0.999f;
-            if (!drawn.Add((mesh.Primitive, material.Shader, seeThrough, DrawList.IsFlat(mesh))))
-            {
-                continue;
-            }
-
-            var shader = material.Shader == Material.PropellerShader && _propeller.IsValid ? _propeller : _lit;
-            if (seeThrough)
-            {
-                Rl.BeginBlendMode(BlendMode.Alpha);
-                Rlgl.DisableDepthMask();
-            }
-
-            shader.Draw(uploaded, SpaceConversion.Color(material.Color), Matrix4x4.Identity, DrawList.IsFlat(mesh));
-            if (seeThrough)
-            {
-                Rlgl.EnableDepthMask();
-                Rl.EndBlendMode();
+                _meshes.Get(mesh);
             }
         }
 
-        // One particle quad, blended as the puffs are.
+        if (camera is not null)
+        {
+            _items.CollectOnePerKind(renderers);
+            _warming = true;
+            try
+            {
+                Render(camera, light, Math.Max(1, Rl.GetRenderWidth()), Math.Max(1, Rl.GetRenderHeight()));
+            }
+            finally
+            {
+                _warming = false;
+                _items.Clear();
+            }
+        }
+
+        WarmUpParticles();
+    }
+
+    /// <summary>One particle quad, blended as the puffs are.</summary>
+    private void WarmUpParticles()
+    {
+        var view = new Camera3D { Position = new Vector3(0, 0, -3), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective };
+        Rl.BeginMode3D(view);
         Rl.BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         var source = new Rectangle(0, 0, _particleTexture.Width, _particleTexture.Height);

@@ -40,6 +40,7 @@ public sealed partial class SceneDrawer : IDisposable
     private readonly DrawList _items;
     private readonly Action<Raylib_cs.Material> _drawCasters;
     private float _shadowExtent;
+    private bool _warming;
 
     public SceneDrawer(GameHost host)
     {
@@ -71,12 +72,16 @@ public sealed partial class SceneDrawer : IDisposable
             return;
         }
 
-        var profile = _host.Rendering.Profile;
         var (width, height) = (Math.Max(1, Rl.GetRenderWidth()), Math.Max(1, Rl.GetRenderHeight()));
-        var view = ViewOf(camera);
         _items.Collect(camera, width / (float)height);
+        Render(camera, FindLight(), width, height);
+    }
 
-        var light = FindLight();
+    /// <summary>Draws the collected items through <paramref name="camera"/>: shadow pass, sky, opaque, then see-through.</summary>
+    private void Render(Camera camera, Light? light, int width, int height)
+    {
+        var profile = _host.Rendering.Profile;
+        var view = ViewOf(camera);
         var lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(SpaceConversion.Point(light.Direction));
         var lightColour = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var shadows = profile.Shadows && light is not null && _shadow.IsValid;
@@ -198,7 +203,8 @@ public sealed partial class SceneDrawer : IDisposable
         {
             var item = opaque[i];
             var renderer = item.Renderer!;
-            if (!item.IsFlat && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius) && _meshes.Get(renderer.Mesh!) is { } mesh)
+            var casts = _warming || (!item.IsFlat && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius));
+            if (casts && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
                 Rl.DrawMesh(mesh, depth, item.Model);
             }

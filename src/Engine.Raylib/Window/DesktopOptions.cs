@@ -23,8 +23,14 @@ public sealed class DesktopOptions
     /// <summary>Print frame-time statistics at the end of the run.</summary>
     public bool FrameStats { get; init; }
 
+    /// <summary>Every frame advances the game by one step of the host's target frame rate, whatever it really took.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Where to write every frame's cost at the end of the run (see <see cref="FrameTimeLog"/>); null keeps none.</summary>
     public string? FrameTimesPath { get; init; }
+
+    /// <summary>Called once the first frame is presented: work that should not delay it (warm-ups) starts here.</summary>
+    public Action? AfterFirstFrame { get; init; }
 
     /// <summary>The fonts folder (holding DejaVuSans.ttf); null uses raylib's built-in font.</summary>
     public string? FontsFolder { get; init; }

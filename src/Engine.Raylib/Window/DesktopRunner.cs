@@ -126,14 +126,17 @@ public sealed class DesktopRunner : IDisposable
         var frames = 0;
         var firstFrameStart = _pacer.Now;
         var lastFrameStart = firstFrameStart;
+        var steppedTime = 0.0;
         while (!Rl.WindowShouldClose() && !_host.QuitRequested && !(_script?.QuitRequested ?? false) && !stop.Requested)
         {
             var frameStart = _pacer.Now;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var dt = frames == 0 ? 1.0 / Math.Max(1, _host.TargetFrameRate) : Math.Min(frameStart - lastFrameStart, LongestFrame);
+            var dt = frames == 0 || _options.FixedStep ? 1.0 / Math.Max(1, _host.TargetFrameRate) : Math.Min(frameStart - lastFrameStart, LongestFrame);
             lastFrameStart = frameStart;
 
-            _script?.Apply(_host.Input, frameStart - firstFrameStart);
+            // With a fixed step the script follows the game's time, so a scripted run repeats exactly.
+            _script?.Apply(_host.Input, _options.FixedStep ? steppedTime : frameStart - firstFrameStart);
+            steppedTime += dt;
             _feeder.Feed(_host.Input, Rl.GetRenderWidth(), Rl.GetRenderHeight(), _script);
             if (_script is not { ControlsPad: true })
             {
@@ -177,6 +180,7 @@ public sealed class DesktopRunner : IDisposable
             {
                 // The first frame pays for warming up; it is reported as the start-up time instead.
                 Statistics.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                _options.AfterFirstFrame?.Invoke();
             }
             else
             {

@@ -5,7 +5,13 @@ namespace Rotorun.Engine;
 /// <summary>Geometry of the built-in shapes.</summary>
 internal static class PrimitiveMeshes
 {
-    public static Mesh Create(PrimitiveType type)
+    // Each shape is worked out once; every mesh made gets its own copy of the arrays (a scene has
+    // hundreds of boxes, and building them anew cost several times their size in garbage).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<PrimitiveType, Mesh> s_shapes = new();
+
+    public static Mesh Create(PrimitiveType type) => s_shapes.GetOrAdd(type, Build).Copy();
+
+    private static Mesh Build(PrimitiveType type)
     {
         var mesh = type switch
         {

@@ -24,14 +24,15 @@ public static class CoplanarBoxes
             Collect(root, [], boxes);
         }
 
+        // Every scene load runs this over all pairs: boxes that cannot touch are passed over first, and nothing is allocated per pair.
         var found = new List<(string, string)>();
         for (var i = 0; i < boxes.Count; i++)
         {
             for (var j = i + 1; j < boxes.Count; j++)
             {
-                if (!AreAlternatives(boxes[i], boxes[j]) && ShareAFace(boxes[i], boxes[j]))
+                if (MayTouch(boxes[i], boxes[j]) && !AreAlternatives(boxes[i], boxes[j]) && ShareAFace(boxes[i], boxes[j]))
                 {
-                    found.Add((boxes[i].Path, boxes[j].Path));
+                    found.Add((boxes[i].Owner.Transform.Path, boxes[j].Owner.Transform.Path));
                 }
             }
         }
@@ -45,21 +46,34 @@ public static class CoplanarBoxes
         if (obj.GetComponent<MeshRenderer>() is { Mesh.Primitive: PrimitiveType.Cube } renderer && renderer.Enabled)
         {
             var seeThrough = (renderer.RenderMaterial?.Color.A ?? 1f) < 0.999f;
-            into.Add(new Box(obj.Transform.Path, obj.Transform.LocalToWorldMatrix, seeThrough, own));
+            var world = obj.Transform.LocalToWorldMatrix;
+            var faces = Faces(world);
+            var reach = faces[0].U.Length() + faces[0].V.Length() + ((faces[0].Centre - faces[1].Centre).Length() / 2f);
+            into.Add(new Box(obj, faces, Vector3.Transform(Vector3.Zero, world), reach, seeThrough, own));
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, own, into);
+            Collect(children[i].GameObject, own, into);
         }
     }
 
-    private static bool AreAlternatives(Box a, Box b)
+    /// <summary>False when the boxes' bounding spheres are apart: then no faces of theirs can overlap.</summary>
+    private static bool MayTouch(in Box a, in Box b)
     {
-        foreach (var x in a.Switches)
+        var reach = a.Reach + b.Reach + PlaneTolerance + OverlapTolerance;
+        return Vector3.DistanceSquared(a.Centre, b.Centre) <= reach * reach;
+    }
+
+    private static bool AreAlternatives(in Box a, in Box b)
+    {
+        for (var i = 0; i < a.Switches.Count; i++)
         {
-            foreach (var y in b.Switches)
+            var x = a.Switches[i];
+            for (var k = 0; k < b.Switches.Count; k++)
             {
+                var y = b.Switches[k];
                 if (x != y && x.Transform.Parent == y.Transform.Parent)
                 {
                     return true;
@@ -70,11 +84,11 @@ public static class CoplanarBoxes
         return false;
     }
 
-    private static bool ShareAFace(Box a, Box b)
+    private static bool ShareAFace(in Box a, in Box b)
     {
-        foreach (var fa in Faces(a.World))
+        foreach (var fa in a.Faces)
         {
-            foreach (var fb in Faces(b.World))
+            foreach (var fb in b.Faces)
             {
                 var facing = Vector3.Dot(fa.Normal, fb.Normal);
                 var sameWay = facing > 0.9999f;
@@ -92,44 +106,45 @@ public static class CoplanarBoxes
     }
 
     /// <summary>Whether two rectangles in one plane overlap over an area (edges that only touch do not).</summary>
-    private static bool Overlap(Face a, Face b)
-    {
-        foreach (var axis in new[] { a.U, a.V, b.U, b.V })
-        {
-            var length = axis.Length();
-            if (length < 1e-6f)
-            {
-                return false;
-            }
+    private static bool Overlap(in Face a, in Face b)
+        => OverlapAlong(a, b, a.U) && OverlapAlong(a, b, a.V) && OverlapAlong(a, b, b.U) && OverlapAlong(a, b, b.V);
 
-            var n = axis / length;
-            var ra = MathF.Abs(Vector3.Dot(a.U, n)) + MathF.Abs(Vector3.Dot(a.V, n));
-            var rb = MathF.Abs(Vector3.Dot(b.U, n)) + MathF.Abs(Vector3.Dot(b.V, n));
-            if (MathF.Abs(Vector3.Dot(b.Centre - a.Centre, n)) >= ra + rb - OverlapTolerance)
-            {
-                return false;
-            }
+    /// <summary>Whether the rectangles' shadows on <paramref name="axis"/> overlap over more than the tolerance.</summary>
+    private static bool OverlapAlong(in Face a, in Face b, Vector3 axis)
+    {
+        var length = axis.Length();
+        if (length < 1e-6f)
+        {
+            return false;
         }
 
-        return true;
+        var n = axis / length;
+        var ra = MathF.Abs(Vector3.Dot(a.U, n)) + MathF.Abs(Vector3.Dot(a.V, n));
+        var rb = MathF.Abs(Vector3.Dot(b.U, n)) + MathF.Abs(Vector3.Dot(b.V, n));
+        return MathF.Abs(Vector3.Dot(b.Centre - a.Centre, n)) < ra + rb - OverlapTolerance;
     }
 
     /// <summary>The six faces of the unit cube under a world matrix: centre, outward normal and half-edges.</summary>
-    private static IEnumerable<Face> Faces(Matrix4x4 world)
+    private static Face[] Faces(Matrix4x4 world)
     {
         var centre = Vector3.Transform(Vector3.Zero, world);
         var x = Vector3.TransformNormal(Vector3.UnitX, world) * 0.5f;
         var y = Vector3.TransformNormal(Vector3.UnitY, world) * 0.5f;
         var z = Vector3.TransformNormal(Vector3.UnitZ, world) * 0.5f;
+        var faces = new Face[6];
+        var i = 0;
         foreach (var (axis, u, v) in new[] { (x, y, z), (y, z, x), (z, x, y) })
         {
             var normal = Vector3.Normalize(axis);
-            yield return new Face(centre + axis, normal, u, v);
-            yield return new Face(centre - axis, -normal, u, v);
+            faces[i++] = new Face(centre + axis, normal, u, v);
+            faces[i++] = new Face(centre - axis, -normal, u, v);
         }
+
+        return faces;
     }
 
-    private readonly record struct Box(string Path, Matrix4x4 World, bool SeeThrough, IReadOnlyList<GameObject> Switches);
+    /// <summary>A drawn box: its six faces, and the centre and radius of a sphere holding it.</summary>
+    private readonly record struct Box(GameObject Owner, Face[] Faces, Vector3 Centre, float Reach, bool SeeThrough, IReadOnlyList<GameObject> Switches);
 
     private readonly record struct Face(Vector3 Centre, Vector3 Normal, Vector3 U, Vector3 V);
 }

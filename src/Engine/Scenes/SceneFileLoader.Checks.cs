@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Rotorun.Engine;
@@ -35,16 +36,71 @@ internal sealed partial class SceneFileLoader
             return true;
         }
 
+        var (below, above) = s_bounds.GetOrAdd(member, static m => (m.GetCustomAttribute<NotBelowAttribute>(), m.GetCustomAttribute<NotAboveAttribute>()));
+        if (below is null && above is null)
+        {
+            return true;
+        }
+
         var number = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
-        var refusal = member.GetCustomAttribute<NotBelowAttribute>()?.Refusal(number) ?? member.GetCustomAttribute<NotAboveAttribute>()?.Refusal(number);
+        var refusal = below?.Refusal(number) ?? above?.Refusal(number);
         return refusal is null || Fail(file, place, refusal);
     }
+
+    // A member's bounds, looked up once: reading attributes makes new objects at every call.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<MemberInfo, (NotBelowAttribute? Below, NotAboveAttribute? Above)> s_bounds = new();
 
     /// <summary>
     /// Finds the first string or key that cannot be read as text; every later read of the document
     /// would otherwise throw. Reports it at its place and gives false.
     /// </summary>
     private bool AllTextReadable(JsonElement e, string file, string place)
+        => IsAllText(e) || FindUnreadableText(e, file, place);
+
+    /// <summary>The walk for every load: no place spelled out, and nothing made for text written without escapes.</summary>
+    private static bool IsAllText(JsonElement e)
+    {
+        try
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String:
+                    return IsText(JsonMarshal.GetRawUtf8Value(e)) || e.GetString() is not null;
+                case JsonValueKind.Array:
+                    foreach (var item in e.EnumerateArray())
+                    {
+                        if (!IsAllText(item))
+                        {
+                            return false;
+                        }
+                    }
+
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        if ((!IsText(JsonMarshal.GetRawUtf8PropertyName(p)) && p.Name is null) || !IsAllText(p.Value))
+                        {
+                            return false;
+                        }
+                    }
+
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    // Most strings have no escapes: their bytes as written are their text, so nothing needs to be made to check them.
+    private static bool IsText(ReadOnlySpan<byte> raw) => raw.IndexOf((byte)'\\') < 0 && System.Text.Unicode.Utf8.IsValid(raw);
+
+    /// <summary>The walk again once something is unreadable, to report it at its place.</summary>
+    private bool FindUnreadableText(JsonElement e, string file, string place)
     {
         switch (e.ValueKind)
         {
@@ -54,7 +110,7 @@ internal sealed partial class SceneFileLoader
                 var i = 0;
                 foreach (var item in e.EnumerateArray())
                 {
-                    if (!AllTextReadable(item, file, ScenePlace.Index(place, i++)))
+                    if (!FindUnreadableText(item, file, ScenePlace.Index(place, i++)))
                     {
                         return false;
                     }
@@ -70,7 +126,7 @@ internal sealed partial class SceneFileLoader
                         return Fail(file, place, "a key is " + NotText);
                     }
 
-                    if (!AllTextReadable(p.Value, file, ScenePlace.Key(place, name)))
+                    if (!FindUnreadableText(p.Value, file, ScenePlace.Key(place, name)))
                     {
                         return false;
                     }

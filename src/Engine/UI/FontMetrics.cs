@@ -56,11 +56,12 @@ public sealed class FontMetrics
     /// <summary>The rasterised size that text of <paramref name="size"/> pixels is drawn from.</summary>
     public static int BaseSizeFor(float size)
     {
-        foreach (var s in BaseSizes)
+        // Every text drawn asks this: an index loop, as a foreach over the list would box its enumerator.
+        for (var i = 0; i < BaseSizes.Count; i++)
         {
-            if (s >= size * 0.9f)
+            if (BaseSizes[i] >= size * 0.9f)
             {
-                return s;
+                return BaseSizes[i];
             }
         }
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Rotorun.Engine;
 
 namespace Rotorun.Game;
@@ -25,6 +27,9 @@ public class FinishMarker : Component
     private GameObject? _finish;
     private int _shownMetres = -1;
     private int _shownLanguage = -1;
+    private readonly char[] _distanceChars = new char[64];
+    private string? _distancePattern;
+    private CompositeFormat? _distanceFormat;
 
     /// <summary>Whether the marker is on screen now.</summary>
     public bool IsShown => marker is { IsDestroyed: false } m && m.GameObject.ActiveSelf;
@@ -55,8 +60,28 @@ public class FinishMarker : Component
             {
                 _shownMetres = p.Metres;
                 _shownLanguage = Database.Instance.Lang;
-                distance.Content = Translation.Format("{0} m", p.Metres);
+                ShowDistance(distance, p.Metres);
             }
+        }
+    }
+
+    /// <summary>The distance in the player's language, written into a kept buffer: flying towards the pad makes no garbage.</summary>
+    private void ShowDistance(Text text, int metres)
+    {
+        var pattern = Translation.Of("{0} m");
+        if (!ReferenceEquals(pattern, _distancePattern))
+        {
+            _distancePattern = pattern;
+            _distanceFormat = CompositeFormat.Parse(pattern);
+        }
+
+        if (_distanceChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, _distanceFormat!, out var written, metres))
+        {
+            text.SetContent(_distanceChars.AsSpan(0, written));
+        }
+        else
+        {
+            text.Content = Translation.Format("{0} m", metres);
         }
     }
 

@@ -16,6 +16,22 @@ public sealed class RenderingTests : IDisposable
         return r;
     }
 
+    [Theory]
+    [InlineData(PrimitiveType.Cube, 24, 36)]
+    [InlineData(PrimitiveType.Sphere, 221, 1152)]
+    public void Each_built_in_shape_has_arrays_of_its_own(PrimitiveType type, int vertices, int indices)
+    {
+        var first = Mesh.CreatePrimitive(type);
+        var second = Mesh.CreatePrimitive(type);
+        first.Vertices[0] = new Vector3(9, 9, 9);
+        first.Indices[0] = 5;
+
+        Assert.Equal((vertices, indices, type, type.ToString()), (second.Vertices.Length, second.Indices.Length, second.Primitive!.Value, second.Name));
+        Assert.NotEqual(new Vector3(9, 9, 9), second.Vertices[0]);
+        Assert.NotSame(first.Normals, second.Normals);
+        Assert.Equal(second.Vertices, Mesh.CreatePrimitive(type).Vertices);
+    }
+
     [Fact]
     public void Material_access_gives_each_renderer_its_own_copy_so_float_properties_are_independent()
     {
