@@ -50,8 +50,9 @@ internal static class MenuScene
                 .Add(MenuBar())
                 .Add(DailyReward())
                 .Add(Settings())
-                .Add(KeyParts.QuitDialog("UI/Quit Dialog", Manager))
+                // The quit question covers a notice still showing.
                 .Add(MenuFeedback.Notice())
+                .Add(KeyParts.QuitDialog("UI/Quit Dialog", Manager))
                 .Add(Loading()),
         ];
     }

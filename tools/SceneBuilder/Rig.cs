@@ -158,12 +158,19 @@ internal static class Rig
             });
         }
 
-        Node FlyAgain() => Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry());
+        // Both are default: the next level is drawn later so it takes the focus first, and fly again where there is none.
+        Node FlyAgain() => Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()).AsDefault();
         Node Menu() => Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu"));
-        canvas.Add(RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
-            [levels ? FlyAgain() : FlyAgain().AsDefault(),
+        var win = RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
+            [FlyAgain(),
              .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")).AsDefault(), Menu()] : Array.Empty<Node>()])
-            .WithWinDetails().WithMedal());
+            .WithWinDetails().WithMedal();
+        if (levels)
+        {
+            win.SetField("WinResult", "nextLevel", J.Ref($"{Canvas}/WinPanel/Next"));
+        }
+
+        canvas.Add(win);
         canvas.Add(RunEndPanel("LosePanel", "Crashed", [1, 0.45, 0.4, 1],
             [Ui.Button("Retry", TopLeft, TopLeft, 20, 76, 190, 56, "Retry", Green, Retry()).AsDefault(), .. levels ? [Menu()] : Array.Empty<Node>()])
             .WithLossReason());

@@ -53,13 +53,17 @@ internal static class ScreenGuidance
         var panel = Ui.Rect("Panel", TopCentre, TopCentre, 0, 116, 780, 214).Image(Slab, raycast: false);
         panel.Active = false;
         panel.Add(Ui.Rect("Title", TopCentre, TopCentre, 0, 10, 740, 40).Text("How to fly", 30, Accent, bold: true))
-            .Add(Line("Back", "Hold A to power the back propellers", 56, Ui.White))
-            .Add(Line("Front", "Hold D to power the front propellers", 90, Ui.White))
+            .Add(NamesKeys(Line("Back", "Hold A to power the back propellers", 56, Ui.White), "back pair", "Hold {0} to power the back propellers"))
+            .Add(NamesKeys(Line("Front", "Hold D to power the front propellers", 90, Ui.White), "front pair", "Hold {0} to power the front propellers"))
             .Add(Ui.Rect("Climb", [0, 0], [0, 0], 20, 128, 360, 34).Text("Hold both to climb", 22, Accent))
             .Add(Ui.Rect("Goal", [1, 0], [1, 0], -20, 128, 360, 34).Text("Land on the finish pad", 22, Accent))
             .Add(Line("Halves", "Or hold the left or right half of the screen", 170, Muted, 20));
         return holder.Add(panel);
     }
+
+    /// <summary>The text names the action's key as the player bound it.</summary>
+    private static Node NamesKeys(Node text, string action, string template) =>
+        text.With("BoundKeyText", new JsonObject { ["action"] = action, ["template"] = template });
 
     private static Node Line(string name, string text, double y, double[] colour, int size = 24) =>
         Ui.Rect(name, TopCentre, TopCentre, 0, y, 740, 34).Text(text, size, colour);
@@ -94,7 +98,7 @@ internal static class ScreenGuidance
         // Bottom left: courses run to the right, so the finish marker is mostly on the right.
         var hints = Ui.Rect("KeyHints", BottomLeft, BottomLeft, 20, -20, 270, 66).Image([0.08, 0.1, 0.14, 0.6], raycast: false);
         return hints
-            .Add(Ui.Rect("Fire", [0, 0], [0, 0], 14, 6, 250, 26).Text("F: fire", 20, Ui.White, "MiddleLeft"))
+            .Add(NamesKeys(Ui.Rect("Fire", [0, 0], [0, 0], 14, 6, 250, 26).Text("F: fire", 20, Ui.White, "MiddleLeft"), "fire", "{0}: fire"))
             .Add(Ui.Rect("Zoom", [0, 0], [0, 0], 14, 34, 250, 26).Text("Mouse wheel: zoom", 20, Ui.White, "MiddleLeft"));
     }
 }

@@ -4,7 +4,7 @@ namespace Rotorun.Game;
 
 /// <summary>
 /// On the win panel: the time of the run just won, the level's best time and whether the run set
-/// it; while the run is being played back, a label says so.
+/// it; while the run is being played back, a label says so. After the last level there is no next one to offer.
 /// </summary>
 public class WinResult : Component
 {
@@ -18,6 +18,9 @@ public class WinResult : Component
     public GameObject? newBest;
 
     public GameObject? replayLabel;
+
+    /// <summary>The next-level button; hidden after the last level, where it would do nothing.</summary>
+    public GameObject? nextLevel;
 
     protected override void OnEnable()
     {
@@ -40,6 +43,8 @@ public class WinResult : Component
         }
 
         newBest?.SetActive(drone.lastRunWasBest);
+        var level = GameConfigs.GetLevelID(Preferences.GetString("LoadingLevel", string.Empty));
+        nextLevel?.SetActive(level >= 0 && level + 1 < GameConfigs.Levels.Length);
 
         // Said in the log as well, so a run of the game can be checked from outside.
         Log.Info($"Win panel: run {time}, best {best}{(drone.lastRunWasBest ? ", a new best" : string.Empty)}");

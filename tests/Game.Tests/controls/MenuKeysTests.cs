@@ -123,6 +123,23 @@ public sealed class MenuKeysTests : IDisposable
     }
 
     [Fact]
+    public void The_quit_question_is_drawn_over_a_notice_that_is_still_showing()
+    {
+        Tap(KeyCode.Escape);
+        TabTo("UI/Menu Bar/Free gift");
+        Tap(KeyCode.Return);
+        Assert.True(Find("UI/Notice/Box").ActiveInHierarchy);
+
+        Tap(KeyCode.Escape);
+        Assert.True(Find("UI/Quit Dialog").ActiveSelf);
+        var drawn = new List<Graphic>();
+        Find("UI").GetComponent<Canvas>()!.CollectGraphics(drawn);
+        var notice = drawn.FindIndex(g => g.GameObject == Find("UI/Notice/Box/Text"));
+        var question = drawn.FindIndex(g => g.GameObject == Find("UI/Quit Dialog"));
+        Assert.InRange(notice, 0, question - 1);
+    }
+
+    [Fact]
     public void Escape_in_the_menu_asks_before_quitting_escape_again_stays_and_quit_ends_the_game()
     {
         Tap(KeyCode.Escape);

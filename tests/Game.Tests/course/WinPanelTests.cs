@@ -41,6 +41,23 @@ public sealed class WinPanelTests
         AssertPanel(time + "  " + DroneTimer.TimeToString(second), best + "  " + DroneTimer.TimeToString(first), newBest: false);
     }
 
+    [Theory]
+    [InlineData("14", true)]
+    [InlineData("15", false)]
+    public void The_win_panel_offers_a_next_level_only_where_there_is_one(string level, bool offered)
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", level);
+        w.Fly(CourseFlight.RouteOf(CourseFlight.Course(level)), seconds: 90f);
+        Assert.Equal(["Win"], w.Events);
+        Assert.Equal(offered, Part("Next").ActiveInHierarchy);
+        Assert.True(Part("FlyAgain").ActiveInHierarchy);
+        Assert.True(Part("Menu").ActiveInHierarchy);
+
+        w.Host.Input.SetKey(KeyCode.Tab, true);
+        w.Host.RunFrame(CourseFlight.Step);
+        Assert.Equal(offered ? "Next" : "FlyAgain", w.Host.Ui.Navigation.Focused?.GameObject.Name);
+    }
+
     private static GameObject Part(string path) => CourseFlight.Ui("WinPanel/" + path);
 
     private static void AssertPanel(string runTime, string bestTime, bool newBest)
