@@ -73,6 +73,33 @@ internal static class FuzzRunner
             // The sample fails by design: it started from the failing case.
         }
 
+        return TrimBytes(reader, smallest, error);
+    }
+
+    /// <summary>
+    /// The random shrink above varies from run to run; this pass does not: it drops single bytes
+    /// for as long as the input still fails, so every run ends on an input no byte can be taken from.
+    /// </summary>
+    private static (byte[] Input, Exception Error) TrimBytes(IFuzzReader reader, byte[] smallest, Exception error)
+    {
+        var tries = 0;
+        for (var i = 0; i < smallest.Length && tries < ShrinkTries; i++)
+        {
+            var candidate = new byte[smallest.Length - 1];
+            smallest.AsSpan(0, i).CopyTo(candidate);
+            smallest.AsSpan(i + 1).CopyTo(candidate.AsSpan(i));
+            tries++;
+            try
+            {
+                _ = reader.Read(candidate);
+            }
+            catch (Exception e)
+            {
+                (smallest, error) = (candidate, e);
+                i = -1;
+            }
+        }
+
         return (smallest, error);
     }
 
