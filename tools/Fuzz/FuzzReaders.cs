@@ -17,6 +17,7 @@ internal static class FuzzReaders
         ["command-line"] = () => new CommandLineReader(),
         ["replay"] = () => new ReplayReader(),
         ["top-times"] = () => new TopTimesReader(),
+        ["key-run"] = () => new KeyRunReader(),
     };
 
     public static IReadOnlyCollection<string> Names => s_all.Keys;
