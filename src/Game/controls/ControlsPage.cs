@@ -46,18 +46,6 @@ public sealed class ControlsPage : Component
 
     public static ControlsPage Open() => Current ?? Build();
 
-    public static void Toggle()
-    {
-        if (Current is { } page)
-        {
-            page.Close();
-        }
-        else
-        {
-            Open();
-        }
-    }
-
     /// <summary>The row button of an action.</summary>
     public Button RowOf(string action) => Transform.Find("Box")!.Find(RowName(action))!.GameObject.GetComponent<Button>()!;
 
