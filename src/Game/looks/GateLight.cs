@@ -46,8 +46,6 @@ public class GateLight : Component
         }
 
         _lit = lit;
-        var material = _renderer.Material;
-        material.Color = lit ? passedColor : _idleColor;
-        material.SetFloat(Material.GlowProperty, lit ? passedGlow : 0f);
+        LitLook.Show(_renderer, lit, passedColor, passedGlow, _idleColor);
     }
 }

@@ -34,8 +34,6 @@ public class CheckPointLink : Component
         }
 
         _lit = lit;
-        var material = _renderer.Material;
-        material.Color = lit ? litColor : _idleColor;
-        material.SetFloat(Material.GlowProperty, lit ? litGlow : 0f);
+        LitLook.Show(_renderer, lit, litColor, litGlow, _idleColor);
     }
 }
