@@ -79,7 +79,12 @@ public static class ApiErrors
                 return null;
             }
 
-            return value.ValueKind == JsonValueKind.String ? value.GetString() : throw new BadRequestException($"\"{name}\" is a string");
+            return value.ValueKind switch
+            {
+                JsonValueKind.String => value.GetString(),
+                JsonValueKind.Null => null,
+                _ => throw new BadRequestException($"\"{name}\" is a string"),
+            };
         }
         catch (JsonException e)
         {

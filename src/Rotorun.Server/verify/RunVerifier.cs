@@ -13,6 +13,8 @@ public sealed class RunVerifier(string assetsRoot, string courseVersion)
     /// <summary>The most frames one re-flight plays: the time-out at the highest frame rate a run file may have.</summary>
     public const int MaxFrames = (int)RunSimulator.TimeLimit * 1000;
 
+    private static readonly Lock s_oneFlightAtATime = new();
+
     public string CourseVersion => courseVersion;
 
     /// <summary>Checks what needs no flight: the inputs can be read and belong to this level and course version.</summary>
@@ -64,7 +66,14 @@ public sealed class RunVerifier(string assetsRoot, string courseVersion)
     /// <summary>Re-flies the run and judges it; call it on a worker, never on a request thread.</summary>
     public Verdict Fly(Submission s, KeyRun keys)
     {
-        var outcome = RunSimulator.Play(assetsRoot, s.Level, keys, keys.Fps);
+        RunOutcome outcome;
+        // The game still keeps its active drone and managers in class-level fields, so two flights
+        // in one process would fly each other's drones: one at a time until that state is per host.
+        lock (s_oneFlightAtATime)
+        {
+            outcome = RunSimulator.Play(assetsRoot, s.Level, keys, keys.Fps);
+        }
+
         return Judge(s, outcome);
     }
 
