@@ -31,6 +31,7 @@ public static class ServerApp
         {
             o.SerializerOptions.PropertyNamingPolicy = JsonNamingPolicy.CamelCase;
             o.SerializerOptions.DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull;
+            o.SerializerOptions.NumberHandling = JsonNumberHandling.Strict;
         });
         services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
         services.AddSingleton(TimeProvider.System);
@@ -77,11 +78,11 @@ public static class ServerApp
         app.MapOpenApi().DisableRateLimiting();
         app.MapGet("/health", (VerificationPool pool) => Results.Json(new HealthResponse("ok", verifier.CourseVersion, pool.Workers, pool.Busy, pool.Queued)))
             .DisableRateLimiting()
+            .WithTags("health")
             .Produces<HealthResponse>()
             .WithSummary("The server is up: its course version and how busy its verifiers are.");
-        var v1 = app.MapGroup("/v1");
-        PlayerEndpoints.Map(v1);
-        RunEndpoints.Map(v1);
+        PlayerEndpoints.Map(app.MapGroup("/v1").WithTags("players"));
+        RunEndpoints.Map(app.MapGroup("/v1").WithTags("runs and boards"));
         return app;
     }
 }

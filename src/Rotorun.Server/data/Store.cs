@@ -121,7 +121,9 @@ public sealed class Store(Database db, TimeProvider clock)
         long offset = 0;
         if (aroundPlayer is not null && await RankAsync(c, level, version, aroundPlayer).ConfigureAwait(false) is { } rank)
         {
-            offset = Math.Max(0, rank - 1 - ((count - 1) / 2));
+            // Centred where it can be; at the bottom the page still holds count rows.
+            var total = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM bests WHERE level = @level AND version = @version", new { level, version }).ConfigureAwait(false);
+            offset = Math.Clamp(rank - 1 - ((count - 1) / 2), 0, Math.Max(0, total - count));
         }
 
         var rows = await c.QueryAsync<(string PlayerId, string Name, long TimeMs, long SetAt, string RunId)>(
