@@ -24,7 +24,7 @@ internal static class GhostBudget
         using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder });
         var assets = AssetPaths.FindAssetsRoot();
         host.Scenes.Source = new FileSceneSource(assets, GameAssets.CreateRegistry());
-        Preferences.SetString("LoadingLevel", options.Level);
+        CurrentLevel.Choose(options.Level);
         Database.Instance.QualityLevel = 2;
         using var probe = new FrameProbe(host, options.Width, options.Height, Path.Combine(assets, "fonts"));
         host.LoadScene("1-ASIL BOLUM");

@@ -49,7 +49,7 @@ internal static class Program
         using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder });
         var assets = AssetPaths.FindAssetsRoot();
         host.Scenes.Source = new FileSceneSource(assets, GameAssets.CreateRegistry());
-        Preferences.SetString("LoadingLevel", options.Level);
+        CurrentLevel.Choose(options.Level);
         using var probe = new FrameProbe(host, options.Width, options.Height, Path.Combine(assets, "fonts"));
         host.LoadScene("1-ASIL BOLUM");
 

@@ -110,7 +110,7 @@ public partial class DroneController
 
         dSoundCtrl?.PlayWin(1f);
         var score = DroneTimer.StopTimer();
-        var level = Preferences.GetString("LoadingLevel", string.Empty);
+        var level = CurrentLevel.Name;
         var best = Database.Instance.GetLevelScore(level);
         lastRunTime = score;
         lastRunWasBest = score <= best;
