@@ -163,7 +163,9 @@ public sealed class LocalGameServices
 
     private void Answer(Func<bool> outcome, Action<bool> done)
     {
-        _pending.Add((_host.Time.FrameCount, () =>
+        _pending.Add((_host.Time.FrameCount, Deliver));
+
+        void Deliver()
         {
             bool success;
             try
@@ -179,7 +181,7 @@ public sealed class LocalGameServices
 
             Debug("answer " + success);
             done(success);
-        }));
+        }
     }
 
     /// <summary>Writes the record; false (logged) when it could not be kept, so the request is answered as failed.</summary>
