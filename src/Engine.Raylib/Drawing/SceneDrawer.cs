@@ -285,7 +285,7 @@ public sealed partial class SceneDrawer : IDisposable
         _propeller.Set(_phaseLocation, phase);
         _propeller.Set(_sweepLocation, sweep);
         _propeller.Set(_rimLocation, thrusting ? 1f : 0f);
-        _propeller.Set(_rimColourLocation, s_rimColour);
+        _propeller.Set(_rimColourLocation, material.RimColor is { } rim ? new Vector3(rim.R, rim.G, rim.B) : s_rimColour);
         _propeller.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat);
     }
 
