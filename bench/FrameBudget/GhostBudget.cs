@@ -71,8 +71,9 @@ internal static class GhostBudget
                 for (var f = 0; f < options.Block; f++)
                 {
                     var t0 = clock.Elapsed.TotalSeconds;
+                    var cpu = Environment.CpuUsage.TotalTime;
                     GameFrame();
-                    into.Add(clock.Elapsed.TotalSeconds - t0);
+                    into.Add(clock.Elapsed.TotalSeconds - t0, (Environment.CpuUsage.TotalTime - cpu).TotalSeconds);
                 }
             }
         }
