@@ -127,6 +127,18 @@ public sealed class RunVerificationTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace((string?)(json["error"] ?? json["reason"])));
     }
 
+    [Fact]
+    public async Task A_body_that_is_not_utf8_is_a_400()
+    {
+        var (_, token) = await _server.CreatePlayerAsync();
+        var request = new HttpRequestMessage(HttpMethod.Post, "/v1/runs") { Content = new ByteArrayContent([.. "{\"le"u8, 0xFF, .. "\":1,\"level\":\"1\"}"u8]) };
+        request.Headers.Authorization = new("Bearer", token);
+
+        var answer = await _server.Client.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+    }
+
     public void Dispose() => _server.Dispose();
 
     /// <summary>The run with its first thrust, and everything after it, five frames later.</summary>

@@ -39,20 +39,9 @@ public sealed class RunVerifier(string assetsRoot, string courseVersion)
             }
         }
 
-        var bytes = new byte[Base64.GetMaxDecodedFromUtf8Length(s.Inputs.Length)];
-        if (!Convert.TryFromBase64String(s.Inputs, bytes, out var length))
+        if (ReadReplay(s.Inputs, out var replay) is { } unreadable)
         {
-            return Verdict.Refused(Verdict.BadInput, "replay: not base64");
-        }
-
-        ReplayFile replay;
-        try
-        {
-            replay = ReplayFormat.Read(bytes.AsSpan(0, length));
-        }
-        catch (ReplayFormatException e)
-        {
-            return Verdict.Refused(Verdict.BadInput, $"replay: {e.Message}");
+            return unreadable;
         }
 
         if (replay.Level != s.Level)
@@ -61,6 +50,27 @@ public sealed class RunVerifier(string assetsRoot, string courseVersion)
         }
 
         return Verdict.Refused(Verdict.BadInput, "replay: this replay holds no inputs to fly (format version 1)");
+    }
+
+    /// <summary>Decodes and reads a replay sent in base64; null when it reads, else the refusal.</summary>
+    public static Verdict? ReadReplay(string base64, out ReplayFile replay)
+    {
+        replay = null!;
+        var bytes = new byte[Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
+        if (!Convert.TryFromBase64String(base64, bytes, out var length))
+        {
+            return Verdict.Refused(Verdict.BadInput, "replay: not base64");
+        }
+
+        try
+        {
+            replay = ReplayFormat.Read(bytes.AsSpan(0, length));
+            return null;
+        }
+        catch (ReplayFormatException e)
+        {
+            return Verdict.Refused(Verdict.BadInput, $"replay: {e.Message}");
+        }
     }
 
     /// <summary>Re-flies the run and judges it; call it on a worker, never on a request thread.</summary>
