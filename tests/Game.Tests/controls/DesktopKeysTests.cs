@@ -112,6 +112,35 @@ public sealed class DesktopKeysTests : IDisposable
     }
 
     [Theory]
+    [InlineData(KeyCode.R)]
+    [InlineData(KeyCode.Return)]
+    public void A_restart_after_a_crash_clears_its_fire_smoke_and_loose_parts(KeyCode restart)
+    {
+        Input.SetKey(KeyCode.D, true);
+        for (var i = 0; i < 400 && !Canvas("LosePanel").ActiveSelf; i++)
+        {
+            _w.Host.RunFrame(CourseFlight.Step);
+        }
+
+        Input.SetKey(KeyCode.D, false);
+        Assert.True(Canvas("LosePanel").ActiveSelf);
+        var fire = _w.Drone.GetComponentInChildren<DroneParticleController>()!.ExplosionParticle!;
+        var smoke = fire.GameObject.GetComponentsInChildren<ParticleSystem>();
+        _w.Host.RunFrames(2, CourseFlight.Step);
+        Assert.Contains(smoke, p => p.ParticleCount > 0);
+
+        // R restarts at once; Return presses the lose panel's Retry.
+        Tap(restart);
+
+        Assert.True(_w.Drone.virgin);
+        Assert.All(smoke, p => Assert.Equal(0, p.ParticleCount));
+        _w.Host.RunFrames(10, CourseFlight.Step);
+        Assert.All(smoke, p => Assert.Equal(0, p.ParticleCount));
+        Assert.DoesNotContain(_w.Drone.allProps, p => p!.GetComponent<RigidBody>() is not null);
+        Assert.Empty(_w.Errors);
+    }
+
+    [Theory]
     [InlineData("won", "WinPanel/Next")]
     [InlineData("lost", "LosePanel/Retry")]
     [InlineData("paused", "PausePanel/Resume")]
@@ -138,6 +167,44 @@ public sealed class DesktopKeysTests : IDisposable
 
         Assert.True(_w.Host.Ui.Navigation.Visible);
         Assert.Same(Canvas(expected).GetComponent<Button>(), _w.Host.Ui.Navigation.Focused);
+        Assert.Empty(_w.Errors);
+    }
+
+    [Theory]
+    [InlineData("won", KeyCode.Escape)]
+    [InlineData("won", KeyCode.P)]
+    [InlineData("lost", KeyCode.Escape)]
+    [InlineData("lost", KeyCode.P)]
+    public void Escape_or_pause_on_a_run_end_panel_never_opens_the_pause_panel_over_it(string state, KeyCode key)
+    {
+        if (state == "won")
+        {
+            _w.Fly(CourseFlight.RouteOf(CourseFlight.Course("1")));
+            Assert.True(Canvas("WinPanel").ActiveSelf);
+        }
+        else
+        {
+            Input.SetKey(KeyCode.D, true);
+            _w.Host.RunFrames(400, CourseFlight.Step);
+            Input.SetKey(KeyCode.D, false);
+            Assert.True(Canvas("LosePanel").ActiveSelf);
+        }
+
+        Tap(key);
+
+        if (key == KeyCode.Escape)
+        {
+            // Escape goes back as the panel's Menu button does.
+            _w.Host.RunFrames(30, CourseFlight.Step);
+            Assert.Equal("0-MENU", SceneManager.ActiveSceneName);
+        }
+        else
+        {
+            _w.Host.RunFrames(5, CourseFlight.Step);
+            Assert.False(Canvas("PausePanel").ActiveSelf);
+            Assert.Equal(1f, Time.TimeScale);
+        }
+
         Assert.Empty(_w.Errors);
     }
 

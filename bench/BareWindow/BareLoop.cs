@@ -1,15 +1,17 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Rotorun.Engine;
+using Rotorun.Engine.Raylib;
 using Rl = Raylib_cs.Raylib;
 
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.BareWindow;
 
 /// <summary>
 /// A window that only clears and presents, opened the way the game opens its own: the baseline
 /// that start-up and frame times are measured against. Prints what the game's frame statistics
 /// print, so one parser reads both.
 /// </summary>
-public static class BareWindow
+internal static class BareLoop
 {
     public static int Run(int width, int height, int frames)
     {
@@ -31,6 +33,7 @@ public static class BareWindow
         for (var i = 0; i < frames; i++)
         {
             var start = clock.Elapsed.TotalSeconds;
+            var cpuStart = Environment.CpuUsage.TotalTime;
             Rl.BeginDrawing();
             Rl.ClearBackground(Raylib_cs.Color.Black);
             Rl.EndDrawing();
@@ -40,10 +43,11 @@ public static class BareWindow
             }
             else
             {
-                statistics.Add(clock.Elapsed.TotalSeconds - start);
+                statistics.Add(clock.Elapsed.TotalSeconds - start, (Environment.CpuUsage.TotalTime - cpuStart).TotalSeconds);
             }
         }
 
+        Console.Out.WriteLine(statistics.CpuSummary());
         Console.Out.WriteLine(statistics.Summary(Rl.GetRenderWidth(), Rl.GetRenderHeight()));
         Rl.CloseWindow();
         return 0;
