@@ -106,6 +106,19 @@ public sealed class GameHost : IDisposable
 
     internal TimedCalls Timers { get; }
 
+    /// <summary>The game time, physics time and carried-over step time as they stand now.</summary>
+    public FrameClock FrameClock => new(_time, _fixedTime, _accumulator);
+
+    /// <summary>Puts game time where <paramref name="clock"/> says, as if the frames before had led there.</summary>
+    public void SetFrameClock(FrameClock clock)
+    {
+        _time = clock.Time;
+        _fixedTime = clock.FixedTime;
+        _accumulator = clock.StepRemainder;
+        Time.SinceStart = (float)_time;
+        Time.FixedTime = (float)_fixedTime;
+    }
+
     /// <summary>Makes this host the one the static facades use on this thread.</summary>
     public void MakeCurrent() => s_current = this;
 
@@ -131,12 +144,15 @@ public sealed class GameHost : IDisposable
             Time.UnscaledDeltaTime = deltaTime;
             Time.UnscaledTime = (float)_unscaledTime;
             Time.FrameCount++;
+            Time.FrameDeltaTime = scaled;
+            Time.FrameStepsDone = false;
             Input.TakeSnapshot();
             Audio.Advance(deltaTime);
             Ui.ProcessInput();
             Lifecycle.RunPendingStarts();
 
             RunPhysicsSteps(scaled);
+            Time.FrameStepsDone = true;
 
             _time += scaled;
             Time.SinceStart = (float)_time;
@@ -151,6 +167,7 @@ public sealed class GameHost : IDisposable
         finally
         {
             InFrame = false;
+            Time.FrameStepsDone = true;
         }
 
         Scenes.EndOfFrame();
@@ -275,6 +292,7 @@ public sealed class GameHost : IDisposable
                 Time.DeltaTime = (float)step;
                 Lifecycle.RunFixedUpdates();
                 Physics.Step((float)step);
+                Time.PhysicsSteps++;
                 steps++;
             }
         }
