@@ -25,7 +25,7 @@ public sealed class LocalGameServices
     private LocalGameServices(GameHost host)
     {
         _host = host;
-        _store = new GameServicesStore(host.Preferences.DataFolder);
+        _store = new GameServicesStore(host.Preferences.DataFolder, host.Clock);
 
         // The dispatcher goes with its scene; answers still due must reach the next one.
         host.Scenes.SceneLoaded += _ =>

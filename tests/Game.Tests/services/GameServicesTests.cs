@@ -168,7 +168,7 @@ public sealed class GameServicesTests : IDisposable
         gpg.Achievement(GPGSIds.achievement_regular, 100);
         _fx.Frame();
 
-        Assert.Equal("{ \"Achievements\": [", File.ReadAllText(path + ".unreadable"));
+        Assert.Equal("{ \"Achievements\": [", File.ReadAllText(path + ".unreadable-20261222T120000Z"));
         Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith($"Game services: {path} could not be read (line 1", StringComparison.Ordinal));
         Assert.Contains("achievement_regular", File.ReadAllText(path));
     }
