@@ -79,6 +79,7 @@ public partial class DroneController
             return;
         }
 
+        EndFlight();
         lastLossReason = reason;
         lastImpactSpeed = impactSpeed;
         Log.Info(why);
@@ -108,6 +109,7 @@ public partial class DroneController
             return;
         }
 
+        EndFlight();
         dSoundCtrl?.PlayWin(1f);
         var score = DroneTimer.StopTimer();
         var level = Preferences.GetString("LoadingLevel", string.Empty);
@@ -120,7 +122,7 @@ public partial class DroneController
         }
 
         RecordRunEnd();
-        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X);
+        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X, FlightRecorder.Current.Flight());
 
         GameManager.Instance?.FireEvent("Win");
         Replay();

@@ -16,6 +16,7 @@ public sealed class FlightRecorder
     private bool _open;
     private uint _poseChecksum;
     private string? _courseVersion;
+    private float _lastShot;
 
     /// <summary>The recorder of the current host.</summary>
     public static FlightRecorder Current => GameHost.Current.Services.GetOrCreate(static _ => new FlightRecorder());
@@ -24,8 +25,9 @@ public sealed class FlightRecorder
     public uint PoseChecksum => _poseChecksum;
 
     /// <summary>A recorded run starts: the clock as it stands and a fresh seed for its random draws.</summary>
-    public void Begin()
+    public void Begin(float lastShot)
     {
+        _lastShot = lastShot;
         var host = GameHost.Current;
         _frames.Clear();
         _resetClock = host.FrameClock;
@@ -68,7 +70,7 @@ public sealed class FlightRecorder
     {
         var host = GameHost.Current;
         _courseVersion ??= host.Scenes.Source is FileSceneSource files ? CourseVersion.Current(files.AssetsRoot) : CourseVersion.Unknown;
-        return new RunFlight(_courseVersion, _resetClock, host.Time.FixedDeltaTime, host.Time.MaxStepsPerFrame, [RunRandom.Current.Seed], _poseChecksum, [.. _frames]);
+        return new RunFlight(_courseVersion, _resetClock, host.Time.FixedDeltaTime, host.Time.MaxStepsPerFrame, _lastShot, [RunRandom.Current.Seed], _poseChecksum, [.. _frames]);
     }
 
     /// <summary>CRC-32 of the pose's thirteen floats, little-endian.</summary>

@@ -89,7 +89,7 @@ public static class ReplayFormat
             throw new ArgumentException("A run's course version, seeds or frames are beyond what a replay holds.", nameof(f));
         }
 
-        var bytes = new byte[1 + version.Length + 24 + 8 + 1 + (4 * f.Seeds.Length) + 4 + 4 + (FrameSize * f.Frames.Length)];
+        var bytes = new byte[1 + version.Length + 24 + 12 + 1 + (4 * f.Seeds.Length) + 4 + 4 + (FrameSize * f.Frames.Length)];
         var w = new Span<byte>(bytes);
         w[0] = (byte)version.Length;
         version.CopyTo(w[1..]);
@@ -99,7 +99,8 @@ public static class ReplayFormat
         BinaryPrimitives.WriteDoubleLittleEndian(w[(at + 16)..], f.ResetClock.StepRemainder);
         BinaryPrimitives.WriteSingleLittleEndian(w[(at + 24)..], f.FixedStep);
         BinaryPrimitives.WriteInt32LittleEndian(w[(at + 28)..], f.MaxStepsPerFrame);
-        at += 32;
+        BinaryPrimitives.WriteSingleLittleEndian(w[(at + 32)..], f.LastShot);
+        at += 36;
         w[at++] = (byte)f.Seeds.Length;
         foreach (var seed in f.Seeds)
         {
@@ -225,6 +226,7 @@ public static class ReplayFormat
         var resetClock = new FrameClock(BinaryPrimitives.ReadDoubleLittleEndian(clock), BinaryPrimitives.ReadDoubleLittleEndian(clock[8..]), BinaryPrimitives.ReadDoubleLittleEndian(clock[16..]));
         var fixedStep = BinaryPrimitives.ReadSingleLittleEndian(r.Take(4, "physics step"));
         var maxSteps = BinaryPrimitives.ReadInt32LittleEndian(r.Take(4, "catch-up limit"));
+        var lastShot = BinaryPrimitives.ReadSingleLittleEndian(r.Take(4, "last shot"));
         var seedCount = r.Take(1, "seeds")[0];
         if (seedCount > MaxSeeds)
         {
@@ -263,7 +265,7 @@ public static class ReplayFormat
             frames[i] = new FlightFrame(BinaryPrimitives.ReadSingleLittleEndian(f), (flags & LeftBit) != 0, (flags & RightBit) != 0, (flags & FireBit) != 0);
         }
 
-        return new RunFlight(courseVersion, resetClock, fixedStep, maxSteps, seeds, pose, frames);
+        return new RunFlight(courseVersion, resetClock, fixedStep, maxSteps, lastShot, seeds, pose, frames);
     }
 
     private static void CheckFlight(RunFlight f)
@@ -277,6 +279,11 @@ public static class ReplayFormat
         if (!float.IsFinite(f.FixedStep) || f.FixedStep <= 0f || f.FixedStep > 1f || f.MaxStepsPerFrame is < 1 or > 1000)
         {
             throw new ReplayFormatException($"its physics step {f.FixedStep} s or catch-up limit {f.MaxStepsPerFrame} steps is not one of a game");
+        }
+
+        if (!float.IsFinite(f.LastShot) || f.LastShot < 0f)
+        {
+            throw new ReplayFormatException($"its last shot at {f.LastShot} s is not a time");
         }
 
         for (var i = 0; i < f.Frames.Length; i++)

@@ -9,7 +9,7 @@ public static class WonRuns
     /// Keeps a won run. <paramref name="previousBest"/> is the level's best time before this run.
     /// A failure to write is logged; it never ends the win.
     /// </summary>
-    public static void Keep(string level, float runTime, float previousBest, IReadOnlyList<DroneRecord> samples, float droneScale)
+    public static void Keep(string level, float runTime, float previousBest, IReadOnlyList<DroneRecord> samples, float droneScale, RunFlight? flight = null)
     {
         if (level.Length == 0 || samples.Count == 0 || ReplayStore.ForCurrentHost() is not { } store)
         {
@@ -17,7 +17,7 @@ public static class WonRuns
         }
 
         var now = GameHost.Current.Clock.UtcNow;
-        var run = new ReplayFile(level, runTime, now, FrameRate(samples), droneScale, [.. samples]);
+        var run = new ReplayFile(level, runTime, now, FrameRate(samples), droneScale, [.. samples], flight);
         Try(level, store.Folder, () => Log.Info(store.Keep(run, previousBest)
             ? $"Replay kept as the best run of level {level}"
             : $"Replay kept among the last runs of level {level}"));

@@ -38,6 +38,6 @@ public static class CourseVersion
         var prefabs = Directory.Exists(Path.Combine(assetsRoot, "prefabs"))
             ? Directory.GetFiles(Path.Combine(assetsRoot, "prefabs"), "*.prefab.json").Order(StringComparer.Ordinal)
             : Enumerable.Empty<string>();
-        return [scene, .. prefabs];
+        return File.Exists(scene) ? [scene, .. prefabs] : prefabs;
     }
 }
