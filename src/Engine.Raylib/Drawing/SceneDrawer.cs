@@ -35,6 +35,7 @@ public sealed partial class SceneDrawer : IDisposable
     private readonly int _rimLocation;
     private readonly int _rimColourLocation;
     private readonly PropellerSpin _spin = new();
+    private readonly FaceCulling _culling = new();
     private readonly Texture2D _particleTexture;
     private readonly BodyPoses _poses;
     private readonly DrawList _items;
@@ -125,8 +126,8 @@ public sealed partial class SceneDrawer : IDisposable
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
         Rl.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling();
         DrawOpaque();
+        Rlgl.DisableBackfaceCulling();
         DrawSeeThrough(view, profile);
         Rlgl.EnableBackfaceCulling();
         Rl.EndMode3D();
@@ -197,7 +198,6 @@ public sealed partial class SceneDrawer : IDisposable
     private void DrawCasters(Raylib_cs.Material depth)
     {
         var extent = _shadowExtent;
-        Rlgl.DisableBackfaceCulling();
         var opaque = _items.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
@@ -206,11 +206,13 @@ public sealed partial class SceneDrawer : IDisposable
             var casts = _warming || (!item.IsFlat && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius));
             if (casts && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
+                // A closed solid's nearest surface to the sun is a front face: its back faces add nothing to the map.
+                _culling.For(item);
                 Rl.DrawMesh(mesh, depth, item.Model);
             }
         }
 
-        Rlgl.EnableBackfaceCulling();
+        _culling.Restore();
     }
 
     private void DrawOpaque()
@@ -222,9 +224,12 @@ public sealed partial class SceneDrawer : IDisposable
             var renderer = item.Renderer!;
             if (item.Visible && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
+                _culling.For(item);
                 DrawLit(item, mesh);
             }
         }
+
+        _culling.Restore();
     }
 
     private void DrawLit(in DrawItem item, Raylib_cs.Mesh mesh)

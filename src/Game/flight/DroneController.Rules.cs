@@ -112,7 +112,7 @@ public partial class DroneController
         EndFlight();
         dSoundCtrl?.PlayWin(1f);
         var score = DroneTimer.StopTimer();
-        var level = Preferences.GetString("LoadingLevel", string.Empty);
+        var level = CurrentLevel.Name;
         var best = Database.Instance.GetLevelScore(level);
         lastRunTime = score;
         lastRunWasBest = score <= best;

@@ -29,6 +29,6 @@ public class CourseMedals : GameEventListener
             return;
         }
 
-        MedalShelf.Award(Preferences.GetString("LoadingLevel", string.Empty), Times.For(drone.lastRunTime));
+        MedalShelf.Award(CurrentLevel.Name, Times.For(drone.lastRunTime));
     }
 }

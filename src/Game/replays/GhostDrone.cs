@@ -114,7 +114,7 @@ public class GhostDrone : GameEventListener
             return null;
         }
 
-        var level = Preferences.GetString("LoadingLevel", string.Empty);
+        var level = CurrentLevel.Name;
 
         // The first course teaches the controls alone until it has been won once.
         if (level.Length == 0 || (level == GameConfigs.Levels[0] && Database.Instance.GetLevelScore(level) == float.MaxValue)

@@ -170,7 +170,10 @@ public sealed class LocalGameServices
 
     private void Answer(Func<bool> outcome, Action<bool> done)
     {
-        _pending.Add((_host.Time.FrameCount, () =>
+        _pending.Add((_host.Time.FrameCount, Deliver));
+        EnsureDispatcher();
+
+        void Deliver()
         {
             bool success;
             try
@@ -186,8 +189,7 @@ public sealed class LocalGameServices
 
             Debug("answer " + success);
             done(success);
-        }));
-        EnsureDispatcher();
+        }
     }
 
     private void EnsureDispatcher()

@@ -31,7 +31,7 @@ public class WinResult : Component
         }
 
         var time = DroneTimer.TimeToString(drone.lastRunTime);
-        var best = DroneTimer.TimeToString(Database.Instance.GetLevelScore(Preferences.GetString("LoadingLevel", string.Empty)));
+        var best = DroneTimer.TimeToString(Database.Instance.GetLevelScore(CurrentLevel.Name));
         if (runTime is not null)
         {
             runTime.Content = Translation.Of(TimeCaption) + "  " + time;
@@ -43,7 +43,7 @@ public class WinResult : Component
         }
 
         newBest?.SetActive(drone.lastRunWasBest);
-        var level = GameConfigs.GetLevelID(Preferences.GetString("LoadingLevel", string.Empty));
+        var level = GameConfigs.GetLevelID(CurrentLevel.Name);
         nextLevel?.SetActive(level >= 0 && level + 1 < GameConfigs.Levels.Length);
 
         // Said in the log as well, so a run of the game can be checked from outside.
