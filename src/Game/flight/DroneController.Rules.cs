@@ -95,8 +95,15 @@ public partial class DroneController
         dCrushCtrl?.CrushTheParts();
         dParticleCtrl?.ShowCrushExplosion();
         dSoundCtrl?.PlayLose(1f);
-        DroneTimer.StopTimer();
+        var time = DroneTimer.StopTimer();
         SetTimerColor(Color.Red);
+        RunEnds.Current.Publish(new RunEnd(CurrentLevel.Name, RunResult.Lost, reason, time, NewBest: false)
+        {
+            ImpactSpeed = impactSpeed,
+            Samples = [.. lastRecord],
+            DroneScale = Transform.LossyScale.X,
+            Flight = FlightRecorder.Current.Flight(),
+        });
         GameManager.Instance?.FireEvent("Lose");
     }
 
@@ -115,15 +122,19 @@ public partial class DroneController
         var level = CurrentLevel.Name;
         var best = Database.Instance.GetLevelScore(level);
         lastRunTime = score;
-        lastRunWasBest = score <= best;
         if (score <= best)
         {
             Database.Instance.SetLevelScore(level, score);
         }
 
         RecordRunEnd();
-        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X, FlightRecorder.Current.Flight());
-
+        RunEnds.Current.Publish(new RunEnd(level, RunResult.Won, null, score, NewBest: score <= best)
+        {
+            PreviousBest = best,
+            Samples = [.. lastRecord],
+            DroneScale = Transform.LossyScale.X,
+            Flight = FlightRecorder.Current.Flight(),
+        });
         GameManager.Instance?.FireEvent("Win");
         Replay();
     }
