@@ -295,7 +295,7 @@ public sealed partial class SceneDrawer : IDisposable
         }
 
         var shader = _shaders.Propeller(LookupFor(item));
-        shader.SetBlades(phase, sweep, thrusting ? 1f : 0f, s_rimColour);
+        shader.SetBlades(phase, sweep, thrusting ? 1f : 0f, material.RimColor is { } rim ? new Vector3(rim.R, rim.G, rim.B) : s_rimColour);
         shader.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat);
     }
 
