@@ -117,7 +117,7 @@ public sealed class ReflightTests
             host.RunFrame(dt);
             if (RunSimulator.Ended(drone, level, i + 1) is { } outcome)
             {
-                var replay = new ReplayFile(level, outcome.Time, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), 60f, 1f, [.. drone.lastRecord], FlightRecorder.Current.Flight());
+                var replay = new ReplayFile(level, outcome.Time, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), 60f, 1f, [.. drone.lastRecord], FlightRecorder.Current.Flight() with { CourseVersion = CourseVersion.Current(Assets) });
                 return (outcome.Result, outcome.Time, ReplayFormat.Write(replay));
             }
         }

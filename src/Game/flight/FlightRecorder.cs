@@ -15,7 +15,6 @@ public sealed class FlightRecorder
     private int _lastFrame = -1;
     private bool _open;
     private uint _poseChecksum;
-    private string? _courseVersion;
     private float _lastShot;
 
     /// <summary>The recorder of the current host.</summary>
@@ -65,24 +64,28 @@ public sealed class FlightRecorder
         _poseChecksum = Checksum(drone.Position, drone.Rotation, body?.Velocity ?? Vector3.Zero, body?.AngularVelocity ?? Vector3.Zero);
     }
 
-    /// <summary>The last ended run's re-flight data.</summary>
+    /// <summary>The last ended run's re-flight data; whoever keeps it names the course version it was flown on.</summary>
     public RunFlight Flight()
     {
         var host = GameHost.Current;
-        _courseVersion ??= host.Scenes.Source is FileSceneSource files ? CourseVersion.Current(files.AssetsRoot) : CourseVersion.Unknown;
-        return new RunFlight(_courseVersion, _resetClock, host.Time.FixedDeltaTime, host.Time.MaxStepsPerFrame, _lastShot, [RunRandom.Current.Seed], _poseChecksum, [.. _frames]);
+        return new RunFlight(string.Empty, _resetClock, host.Time.FixedDeltaTime, host.Time.MaxStepsPerFrame, _lastShot, [RunRandom.Current.Seed], _poseChecksum, [.. _frames]);
     }
 
-    /// <summary>CRC-32 of the pose's thirteen floats, little-endian.</summary>
+    /// <summary>FNV-1a (32 bits) over the pose's thirteen floats, little-endian: equal only for a bit-for-bit equal pose.</summary>
     public static uint Checksum(Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 angularVelocity)
     {
         Span<float> f = [position.X, position.Y, position.Z, rotation.X, rotation.Y, rotation.Z, rotation.W, velocity.X, velocity.Y, velocity.Z, angularVelocity.X, angularVelocity.Y, angularVelocity.Z];
-        Span<byte> bytes = stackalloc byte[f.Length * 4];
-        for (var i = 0; i < f.Length; i++)
+        Span<byte> bytes = stackalloc byte[4];
+        var hash = 2166136261u;
+        foreach (var value in f)
         {
-            BinaryPrimitives.WriteSingleLittleEndian(bytes[(i * 4)..], f[i]);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes, value);
+            foreach (var b in bytes)
+            {
+                hash = (hash ^ b) * 16777619u;
+            }
         }
 
-        return Crc32.Of(bytes);
+        return hash;
     }
 }
