@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Numerics;
 using System.Text;
 
@@ -60,7 +61,7 @@ public static class ReplayFormat
             at += SampleSize;
         }
 
-        BinaryPrimitives.WriteUInt32LittleEndian(w[at..], Crc32.Of(w[..at]));
+        BinaryPrimitives.WriteUInt32LittleEndian(w[at..], Crc32.HashToUInt32(w[..at]));
         return bytes;
     }
 
@@ -132,7 +133,7 @@ public static class ReplayFormat
         }
 
         var body = bytes[..^ChecksumSize];
-        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[^ChecksumSize..]) != Crc32.Of(body))
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[^ChecksumSize..]) != Crc32.HashToUInt32(body))
         {
             throw new ReplayFormatException("its checksum does not match its contents");
         }
