@@ -12,7 +12,7 @@ namespace Rotorun.Fuzz.Readers;
 /// </summary>
 internal static class ServerReaders
 {
-    public static readonly RunVerifier Verifier = new(FuzzHost.Assets, "fuzz");
+    public static readonly RunVerifier Verifier = new(FuzzHost.Assets);
 
     public static Submission? Submission(byte[] json)
     {
@@ -37,10 +37,10 @@ internal static class ServerReaders
     /// <summary>The server's check before a flight; a verdict it gives has one of the refusal reasons.</summary>
     public static bool Precheck(Submission s)
     {
-        var verdict = Verifier.Precheck(s, out var keys);
+        var verdict = Verifier.Precheck(s, out var run);
         if (verdict is null)
         {
-            if (keys is null)
+            if (run is null)
             {
                 throw new FuzzFailure("a run passed the check with nothing to fly");
             }
@@ -48,7 +48,7 @@ internal static class ServerReaders
             return true;
         }
 
-        if (verdict.Verified || verdict.Reason is not (Verdict.BadInput or Verdict.LevelMismatch or Verdict.VersionMismatch))
+        if (verdict.Verified || verdict.Reason is not (Verdict.BadInput or Verdict.LevelMismatch or Verdict.VersionMismatch or Verdict.TimeDiffers))
         {
             throw new FuzzFailure($"the check before a flight answered {verdict}");
         }
