@@ -18,6 +18,9 @@ internal sealed class ReplayReader : IFuzzReader
         [
             ReplayFormat.Write(new ReplayFile("1", 12.5f, new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Utc), 60f, 1.5f, samples)),
             ReplayFormat.Write(new ReplayFile("15", 0.25f, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), 144f, 1f, samples[..2])),
+            ReplayFormat.Write(new ReplayFile("3", 0.6f, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), 60f, 1f, samples[..3],
+                new RunFlight("0a1b", new Rotorun.Engine.FrameClock(2.5, 2.48, 0.01), 0.02f, 8, 0.3f, [7, -9], 0xDEADBEEF,
+                    [new FlightFrame(1 / 60f, true, false, false), new FlightFrame(0f, false, true, true), new FlightFrame(0.25f, true, true, false)]))),
         ];
     }
 
