@@ -79,6 +79,7 @@ public partial class DroneController
             return;
         }
 
+        EndFlight();
         lastLossReason = reason;
         lastImpactSpeed = impactSpeed;
         Log.Info(why);
@@ -101,6 +102,7 @@ public partial class DroneController
             ImpactSpeed = impactSpeed,
             Samples = [.. lastRecord],
             DroneScale = Transform.LossyScale.X,
+            Flight = FlightRecorder.Current.Flight(),
         });
         GameManager.Instance?.FireEvent("Lose");
     }
@@ -114,6 +116,7 @@ public partial class DroneController
             return;
         }
 
+        EndFlight();
         dSoundCtrl?.PlayWin(1f);
         var score = DroneTimer.StopTimer();
         var level = CurrentLevel.Name;
@@ -130,6 +133,7 @@ public partial class DroneController
             PreviousBest = best,
             Samples = [.. lastRecord],
             DroneScale = Transform.LossyScale.X,
+            Flight = FlightRecorder.Current.Flight(),
         });
         GameManager.Instance?.FireEvent("Win");
         Replay();

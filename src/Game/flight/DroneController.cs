@@ -125,6 +125,7 @@ public partial class DroneController : Component
         {
             // Room for a minute at 60 frames a second up front, so flight does not regrow the list.
             lastRecord = new List<DroneRecord>(RecordCapacity);
+            BeginFlight();
         }
         else
         {

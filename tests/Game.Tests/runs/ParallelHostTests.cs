@@ -50,6 +50,6 @@ public sealed class ParallelHostTests
         using var host = RunSimulator.OpenCourse(assets, level);
         var outcome = RunSimulator.Play(host, level, run, run.Fps);
         Assert.Contains(DroneController.ActiveDroneController!.GameObject, host.Scenes.AllObjects());
-        return (outcome, RunEnds.Of(host).Last is { } end ? end with { Samples = [] } : null);
+        return (outcome, RunEnds.Of(host).Last is { } end ? end with { Samples = [], Flight = end.Flight! with { Seeds = [], Frames = [] } } : null);
     }
 }
