@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Rotorun.Game;
 namespace Rotorun.Server.Tests;
+
 public sealed class TmpPar
 {
     [Fact]
