@@ -91,7 +91,7 @@ public class ReplayBenchmarks
         var folder = Path.Combine(Path.GetTempPath(), "rotorun-bench-replay-" + Guid.NewGuid().ToString("N"));
         _folders.Add(folder);
         var host = new GameHost(new GameHostOptions { DataFolder = folder, Clock = new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)) });
-        host.Preferences.SetString("LoadingLevel", Level);
+        CurrentLevel.Choose(host, Level);
         new ReplayStore(folder).Keep(_run, float.MaxValue);
         Database.Instance.SetLevelScore(Level, _run.RunTime);
         GhostSetting.IsOn = ghost;

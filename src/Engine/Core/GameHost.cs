@@ -106,6 +106,25 @@ public sealed class GameHost : IDisposable
 
     internal TimedCalls Timers { get; }
 
+    /// <summary>The game time, physics time and carried-over step time as they stand now.</summary>
+    public FrameClock FrameClock => new(_time, _fixedTime, _accumulator);
+
+    /// <summary>Puts game time where <paramref name="clock"/> says, as if the frames before had led there.</summary>
+    public void SetFrameClock(FrameClock clock)
+    {
+        _time = clock.Time;
+        _fixedTime = clock.FixedTime;
+        _accumulator = clock.StepRemainder;
+        Time.SinceStart = (float)_time;
+        Time.FixedTime = (float)_fixedTime;
+    }
+
+    /// <summary>
+    /// Runs every frame right after the components' Update: for a per-host service that answers on
+    /// the main thread (a game-services client) without putting an object of its own into a scene.
+    /// </summary>
+    public event Action? AfterUpdate;
+
     /// <summary>Makes this host the one the static facades use on this thread.</summary>
     public void MakeCurrent() => s_current = this;
 
@@ -119,7 +138,7 @@ public sealed class GameHost : IDisposable
         //  4. each physics step the scaled time allows: FixedUpdate, the world's step, then the
         //     step's contact events (begin, stay, end) and trigger events (enter, stay, exit);
         //  5. Start again, for components made during the steps;
-        //  6. Update; 7. timed calls that are due; 8. LateUpdate;
+        //  6. Update, then the host's own AfterUpdate listeners; 7. timed calls that are due; 8. LateUpdate;
         //  9. particles; 10. destruction asked for during the frame, and delayed destroys now due;
         // 11. a scene switch asked for during the frame; 12. the preferences' autosave when due.
         MakeCurrent();
@@ -131,18 +150,22 @@ public sealed class GameHost : IDisposable
             Time.UnscaledDeltaTime = deltaTime;
             Time.UnscaledTime = (float)_unscaledTime;
             Time.FrameCount++;
+            Time.FrameDeltaTime = scaled;
+            Time.FrameStepsDone = false;
             Input.TakeSnapshot();
             Audio.Advance(deltaTime);
             Ui.ProcessInput();
             Lifecycle.RunPendingStarts();
 
             RunPhysicsSteps(scaled);
+            Time.FrameStepsDone = true;
 
             _time += scaled;
             Time.SinceStart = (float)_time;
             Time.DeltaTime = (float)scaled;
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdates();
+            AfterUpdate?.Invoke();
             Timers.RunDue();
             Lifecycle.RunLateUpdates();
             Rendering.SimulateParticles(this, (float)scaled);
@@ -151,6 +174,7 @@ public sealed class GameHost : IDisposable
         finally
         {
             InFrame = false;
+            Time.FrameStepsDone = true;
         }
 
         Scenes.EndOfFrame();
@@ -275,6 +299,7 @@ public sealed class GameHost : IDisposable
                 Time.DeltaTime = (float)step;
                 Lifecycle.RunFixedUpdates();
                 Physics.Step((float)step);
+                Time.PhysicsSteps++;
                 steps++;
             }
         }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Microsoft.Win32.SafeHandles;
 
 namespace Rotorun.Engine;
@@ -137,16 +138,20 @@ internal static partial class FileKinds
         var flags = Fcntl(fd, getFlags, 0);
         if (flags >= 0)
         {
-            _ = Fcntl(fd, setFlags, flags | (OperatingSystem.IsMacOS() ? 0x8 : 0x400));
+            _ = Fcntl(fd, setFlags, flags | AppendFlag);
         }
     }
 
+    [SupportedOSPlatformGuard("linux")]
+    [SupportedOSPlatformGuard("macos")]
     private static bool IsUnix => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     // O_RDONLY | O_NONBLOCK | O_CLOEXEC, and O_RDWR | O_CREAT | O_NONBLOCK | O_CLOEXEC, per system.
     private static int ReadOnlyFlags => OperatingSystem.IsMacOS() ? 0x4 | 0x1000000 : 0x800 | 0x80000;
 
     private static int LockFlags => OperatingSystem.IsMacOS() ? 0x2 | 0x200 | 0x4 | 0x1000000 : 0x2 | 0x40 | 0x800 | 0x80000;
+
+    private static int AppendFlag => OperatingSystem.IsMacOS() ? 0x8 : 0x400;
 
     private static int WouldBlock => OperatingSystem.IsMacOS() ? 35 : 11;
 
@@ -202,7 +207,7 @@ internal static partial class FileKinds
                 ? (followLink ? MacStat64(path, buffer) : MacLstat64(path, buffer))
                 : (followLink ? MacStat(path, buffer) : MacLstat(path, buffer));
         }
-        else
+        else if (OperatingSystem.IsLinux())
         {
             try
             {
@@ -213,6 +218,10 @@ internal static partial class FileKinds
                 // C libraries before 2.33 export only the versioned entry points.
                 result = followLink ? LinuxXstat(StatVersion, path, buffer) : LinuxLxstat(StatVersion, path, buffer);
             }
+        }
+        else
+        {
+            return -NoSuchFile;
         }
 
         return result == 0 ? ModeFrom(buffer) : -Marshal.GetLastPInvokeError();
@@ -226,7 +235,7 @@ internal static partial class FileKinds
         {
             result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? MacFstat64(fd, buffer) : MacFstat(fd, buffer);
         }
-        else
+        else if (OperatingSystem.IsLinux())
         {
             try
             {
@@ -236,6 +245,10 @@ internal static partial class FileKinds
             {
                 result = LinuxFxstat(StatVersion, fd, buffer);
             }
+        }
+        else
+        {
+            return -NoSuchFile;
         }
 
         return result == 0 ? ModeFrom(buffer) : -Marshal.GetLastPInvokeError();
@@ -256,48 +269,66 @@ internal static partial class FileKinds
         return (int)BitConverter.ToUInt32(stat, offset);
     }
 
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
     private static extern int Fcntl(int fd, int command, int argument);
 
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int Flock(int fd, int operation);
 
+    [SupportedOSPlatform("linux")]
     [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
     private static extern int LinuxStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
 
+    [SupportedOSPlatform("linux")]
     [DllImport("libc", EntryPoint = "lstat", SetLastError = true)]
     private static extern int LinuxLstat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
 
+    [SupportedOSPlatform("linux")]
     [DllImport("libc", EntryPoint = "fstat", SetLastError = true)]
     private static extern int LinuxFstat(int fd, byte[] buffer);
 
+    [SupportedOSPlatform("linux")]
     [DllImport("libc", EntryPoint = "__xstat", SetLastError = true)]
     private static extern int LinuxXstat(int version, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
 
+    [SupportedOSPlatform("linux")]
     [DllImport("libc", EntryPoint = "__lxstat", SetLastError = true)]
     private static extern int LinuxLxstat(int version, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
 
+    [SupportedOSPlatform("linux")]
     [DllImport("libc", EntryPoint = "__fxstat", SetLastError = true)]
     private static extern int LinuxFxstat(int version, int fd, byte[] buffer);
 
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
     private static extern int MacStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
 
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "lstat", SetLastError = true)]
     private static extern int MacLstat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
 
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "fstat", SetLastError = true)]
     private static extern int MacFstat(int fd, byte[] buffer);
 
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "stat$INODE64", SetLastError = true)]
     private static extern int MacStat64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
 
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "lstat$INODE64", SetLastError = true)]
     private static extern int MacLstat64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] buffer);
 
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
     private static extern int MacFstat64(int fd, byte[] buffer);
 }

@@ -20,14 +20,18 @@ public class LevelLoader : Component
     [NonSerialized]
     public SceneLoadOperation? sceneLoadingOperation;
 
-    /// <summary>Set by a restart: the next load shows the banner instead of an interstitial. Survives the change of scene.</summary>
-    public static bool ShowBanner { get; set; }
+    /// <summary>Set by a restart: the next load shows the banner instead of an interstitial. Survives the change of scene (one per host).</summary>
+    public static bool ShowBanner
+    {
+        get => GameHost.Current.Services.Find<BannerChoice>()?.Show ?? false;
+        set => GameHost.Current.Services.GetOrCreate(static _ => new BannerChoice()).Show = value;
+    }
 
     private float firstVolume;
 
     public void OpenLevel(string level)
     {
-        Preferences.SetString("LoadingLevel", level);
+        CurrentLevel.Choose(level);
         BeginLoad(GameScene);
         if (ShowBanner)
         {
@@ -44,12 +48,12 @@ public class LevelLoader : Component
     {
         Unmute();
         ShowBanner = true;
-        OpenLevel(Preferences.GetString("LoadingLevel", string.Empty));
+        OpenLevel(CurrentLevel.Name);
     }
 
     public void NextLevel()
     {
-        var index = GameConfigs.GetLevelID(Preferences.GetString("LoadingLevel", string.Empty));
+        var index = GameConfigs.GetLevelID(CurrentLevel.Name);
         if (index == -1 || index + 1 >= GameConfigs.Levels.Length)
         {
             return;
@@ -137,5 +141,10 @@ public class LevelLoader : Component
         {
             LoadingScreen.SetActive(true);
         }
+    }
+
+    private sealed class BannerChoice
+    {
+        public bool Show;
     }
 }

@@ -27,11 +27,9 @@ public class Orvik_DroneManager : Component
         ["10"] = GPGSIds.achievement_regular,
     };
 
-    private static string CurrentLevel => Preferences.GetString("LoadingLevel", string.Empty);
-
     public void UnlockNextLevel()
     {
-        var level = CurrentLevel;
+        var level = CurrentLevel.Name;
         var index = GameConfigs.GetLevelID(level);
         if (index >= GameConfigs.Levels.Length - 1)
         {
@@ -50,7 +48,7 @@ public class Orvik_DroneManager : Component
         }
     }
 
-    public void ShowCurrentLearderBoard() => GPG.instance.ShowLeaderboardUI(GameConfigs.GetLevelBoardId(CurrentLevel));
+    public void ShowCurrentLearderBoard() => GPG.instance.ShowLeaderboardUI(GameConfigs.GetLevelBoardId(CurrentLevel.Name));
 
     public void ResetDrone()
     {
@@ -64,14 +62,10 @@ public class Orvik_DroneManager : Component
     }
 
     // What a run leaves on the course beside the resettable objects, so a retry in place starts
-    // the same course a fresh load of the scene would.
+    // the same course a fresh load of the scene would. Checkpoints keep their passed flag: it is
+    // set once for the life of the scene.
     private static void ClearCourseOfLastRun()
     {
-        foreach (var checkPoint in GameObject.FindObjectsOfType<CheckPoint>())
-        {
-            checkPoint.isPassed = false;
-        }
-
         foreach (var shot in GameObject.FindObjectsOfType<WarheadProjectile>())
         {
             Destroy(shot.GameObject);

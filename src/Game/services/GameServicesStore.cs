@@ -16,8 +16,6 @@ internal sealed class GameServicesStore
     /// <summary>The largest file that is read: the record of every achievement and board is a few kilobytes.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
-
     private readonly string? _path;
 
     // Set when an unreadable file could not be kept aside: writing would destroy it.
@@ -51,7 +49,7 @@ internal sealed class GameServicesStore
         {
             try
             {
-                var record = JsonSerializer.Deserialize<GameServicesRecord>(read.Bytes, s_json) ?? new GameServicesRecord();
+                var record = JsonSerializer.Deserialize(read.Bytes, GameServicesJson.Default.GameServicesRecord) ?? new GameServicesRecord();
                 record.Achievements = new Dictionary<string, double>(record.Achievements ?? new(), StringComparer.Ordinal);
                 record.Leaderboards = new Dictionary<string, long>(record.Leaderboards ?? new(), StringComparer.Ordinal);
                 DropUnwritable(record, $" in {_path}");
@@ -87,7 +85,7 @@ internal sealed class GameServicesStore
         DropUnwritable(record, string.Empty);
         try
         {
-            DataFile.ReplaceAtomically(_path, stream => JsonSerializer.Serialize(stream, record, s_json));
+            DataFile.ReplaceAtomically(_path, stream => JsonSerializer.Serialize(stream, record, GameServicesJson.Default.GameServicesRecord));
         }
         catch (Exception e) when (e is not IOException)
         {

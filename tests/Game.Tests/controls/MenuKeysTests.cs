@@ -10,7 +10,6 @@ public sealed class MenuKeysTests : IDisposable
 
     public MenuKeysTests()
     {
-        LevelLoader.ShowBanner = false;
         _fx.Host.LoadScene("0-MENU");
         _fx.Frame(2);
     }
@@ -182,7 +181,7 @@ public sealed class MenuKeysTests : IDisposable
         _fx.Frame(5);
 
         Assert.Equal(LevelLoader.GameScene, SceneManager.ActiveSceneName);
-        Assert.Equal(opened, Preferences.GetString("LoadingLevel"));
+        Assert.Equal(opened, CurrentLevel.Name);
     }
 
     [Fact]
@@ -216,7 +215,7 @@ public sealed class MenuKeysTests : IDisposable
         Tap(KeyCode.Return);
         _fx.Frame(5);
         Assert.Equal(LevelLoader.GameScene, SceneManager.ActiveSceneName);
-        Assert.Equal("1", Preferences.GetString("LoadingLevel"));
+        Assert.Equal("1", CurrentLevel.Name);
         Assert.DoesNotContain(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

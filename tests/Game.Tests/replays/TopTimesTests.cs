@@ -42,9 +42,9 @@ public sealed class TopTimesTests
     }
 
     [Theory]
-    [InlineData("1e400")]
-    [InlineData("-5")]
-    public void A_time_no_run_has_is_dropped_by_level_and_entry_and_the_other_times_stay(string time)
+    [InlineData("1e400", "Infinity")]
+    [InlineData("-5", "-5")]
+    public void A_time_no_run_has_is_dropped_by_level_and_entry_and_the_other_times_stay(string time, string shown)
     {
         using var kept = new KeptRuns();
         var store = new TopTimesStore(kept.Folder, kept.Clock);
@@ -55,7 +55,7 @@ public sealed class TopTimesTests
 
         Assert.Equal([4f, 7f], store.Of("3").Select(t => t.Time));
         Assert.Equal([new DateTime(2031, 1, 1, 0, 0, 0, DateTimeKind.Utc)], store.Of("4").Select(t => t.Date));
-        Assert.Contains($"The top times file {store.FilePath}: level \"3\", entry 2 is dropped ({time} is not a run time); the other times are kept", kept.Errors);
+        Assert.Contains($"The top times file {store.FilePath}: level \"3\", entry 2 is dropped ({shown} is not a run time); the other times are kept", kept.Errors);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(store.FilePath)!, "top-times.json.unreadable-*"));
     }
 

@@ -77,6 +77,20 @@ public sealed class GameServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_new_best_time_is_posted_and_answered_without_an_object_of_its_own_in_the_scene()
+    {
+        SignedIn();
+        var objects = _fx.Host.Scenes.AllObjects().Select(o => o.Name).ToList();
+
+        Database.Instance.SetLevelScore("2", 2.5f);
+        Assert.Equal(objects, _fx.Host.Scenes.AllObjects().Select(o => o.Name));
+        _fx.Frame();
+
+        Assert.Contains("Leaderboard leaderboard_level_2 | score=2000 status=True", _fx.Messages);
+        Assert.Equal(objects, _fx.Host.Scenes.AllObjects().Select(o => o.Name));
+    }
+
+    [Fact]
     public void Test_panel_posts_score_100_from_its_field()
     {
         var gpg = SignedIn();
