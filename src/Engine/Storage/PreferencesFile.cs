@@ -49,7 +49,8 @@ internal static class PreferencesFile
     /// </summary>
     public static byte[] Serialize(IReadOnlyDictionary<string, object> values, List<(string Key, string Reason)> dropped)
     {
-        var entries = new List<(string Key, byte[] Json)>(values.Count);
+        // Measured first, so that what is written is sure to be read back.
+        var entries = new List<(string Key, object Value, int Bytes)>(values.Count);
         long total = 64;
         foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -59,23 +60,23 @@ internal static class PreferencesFile
                 continue;
             }
 
-            var json = Entry(key, value);
-            entries.Add((key, json));
-            total += json.Length + 8;
+            var bytes = Measure(key, value);
+            entries.Add((key, value, bytes));
+            total += bytes;
         }
 
         if (total > MaxFileBytes)
         {
-            foreach (var (key, json) in entries.OrderByDescending(e => e.Json.Length).ToArray())
+            foreach (var (key, _, bytes) in entries.OrderByDescending(e => e.Bytes).ToArray())
             {
                 if (total <= MaxFileBytes)
                 {
                     break;
                 }
 
-                entries.RemoveAll(e => ReferenceEquals(e.Json, json));
-                total -= json.Length + 8;
-                dropped.Add((key, $"with its {json.Length} bytes the preferences would be more than the {MaxFileBytes} bytes that are read back"));
+                entries.RemoveAll(e => e.Key == key);
+                total -= bytes;
+                dropped.Add((key, $"with its {bytes} bytes the preferences would be more than the {MaxFileBytes} bytes that are read back"));
             }
         }
 
@@ -85,9 +86,9 @@ internal static class PreferencesFile
             writer.WriteStartObject();
             writer.WriteNumber("version", Version);
             writer.WriteStartArray("entries");
-            foreach (var (_, json) in entries)
+            foreach (var (key, value, _) in entries)
             {
-                writer.WriteRawValue(json, skipInputValidation: true);
+                WriteEntry(writer, key, value);
             }
 
             writer.WriteEndArray();
@@ -95,6 +96,18 @@ internal static class PreferencesFile
         }
 
         return buffer.WrittenSpan.ToArray();
+    }
+
+    // An entry's bytes in the file, its indentation counted generously.
+    private static int Measure(string key, object value)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = WriterOptions.Encoder }))
+        {
+            WriteEntry(writer, key, value);
+        }
+
+        return buffer.WrittenCount + 64;
     }
 
     private static string? Unwritable(string key, object value)
@@ -126,37 +139,31 @@ internal static class PreferencesFile
         }
     }
 
-    private static byte[] Entry(string key, object value)
+    private static void WriteEntry(Utf8JsonWriter writer, string key, object value)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        writer.WriteStartObject();
+        writer.WriteString("key", key);
+        switch (value)
         {
-            writer.WriteStartObject();
-            writer.WriteString("key", key);
-            switch (value)
-            {
-                case string s:
-                    writer.WriteString("kind", "string");
-                    writer.WriteString("value", s);
-                    break;
-                case int i:
-                    writer.WriteString("kind", "int");
-                    writer.WriteNumber("value", i);
-                    break;
-                case float f when float.IsFinite(f):
-                    writer.WriteString("kind", "float");
-                    writer.WriteNumber("value", f);
-                    break;
-                case float f:
-                    writer.WriteString("kind", "float");
-                    writer.WriteString("value", f.ToString(CultureInfo.InvariantCulture));
-                    break;
-            }
-
-            writer.WriteEndObject();
+            case string s:
+                writer.WriteString("kind", "string");
+                writer.WriteString("value", s);
+                break;
+            case int i:
+                writer.WriteString("kind", "int");
+                writer.WriteNumber("value", i);
+                break;
+            case float f when float.IsFinite(f):
+                writer.WriteString("kind", "float");
+                writer.WriteNumber("value", f);
+                break;
+            case float f:
+                writer.WriteString("kind", "float");
+                writer.WriteString("value", f.ToString(CultureInfo.InvariantCulture));
+                break;
         }
 
-        return buffer.WrittenSpan.ToArray();
+        writer.WriteEndObject();
     }
 
     /// <summary>Reads a stored document; on failure <paramref name="problem"/> says what is wrong and where.</summary>
