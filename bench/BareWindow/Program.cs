@@ -6,6 +6,6 @@ internal static class Program
     private static int Main(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 1;
-        return Engine.Raylib.BareWindow.Run(1280, 720, frames);
+        return BareLoop.Run(1280, 720, frames);
     }
 }

@@ -175,6 +175,20 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_missing_data_folder_is_created_and_the_run_ends_with_exit_0()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var data = temp.File("not/there/yet");
+
+        var run = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("x.png"), "--frames", "3");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(Path.Combine(data, "preferences.json")), run.Describe());
+        Assert.True(File.Exists(temp.File("x.png")));
+    }
+
+    [Fact]
     public void A_screenshot_that_cannot_be_written_still_ends_with_the_exit_save()
     {
         var display = _display.Require();

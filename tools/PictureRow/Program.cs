@@ -15,7 +15,7 @@ internal static class Program
 
         try
         {
-            Rotorun.Engine.Raylib.PictureRow.Write(args[2..], args[1], height);
+            RowWriter.Write(args[2..], args[1], height);
         }
         catch (IOException e)
         {

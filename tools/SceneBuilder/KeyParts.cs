@@ -14,9 +14,14 @@ internal static class KeyParts
     public static Node AsDefault(this Node button) => button.SetField("Button", "IsDefault", true);
 
     /// <summary>F1 for the controls page; with the buttons given, the pause and restart keys too.</summary>
-    public static Node ShortcutKeys(string? pauseButton = null, string? resumeButton = null, JsonObject[]? restart = null)
+    public static Node ShortcutKeys(string? pauseButton = null, string? resumeButton = null, JsonObject[]? restart = null, string[]? pauseBlockers = null)
     {
         var fields = new JsonObject();
+        if (pauseBlockers is not null)
+        {
+            fields["pauseBlockers"] = J.List(pauseBlockers.Select(p => J.Ref(p)).ToArray());
+        }
+
         if (pauseButton is not null)
         {
             fields["pauseButton"] = J.Ref(pauseButton, "Button");
@@ -48,7 +53,7 @@ internal static class KeyParts
         cover.Active = false;
         var panel = MenuUi.Panel("Box", 620, 260)
             .Add(MenuUi.Label("Question", "Quit the game?", 36, Box.From([0.5, 0], 0, 30, 560, 60), bold: true))
-            .Add(MenuUi.Button("Stay", "Stay", Box.From([0, 0], 50, 150, 240, 64), J.List(J.SetActive(path, false)), MenuUi.Green).AsCancel())
+            .Add(MenuUi.Button("Stay", "Stay", Box.From([0, 0], 50, 150, 240, 64), J.List(J.SetActive(path, false)), MenuUi.Green).AsCancel().AsDefault())
             .Add(MenuUi.Button("Quit", "Quit", Box.From([0, 0], 330, 150, 240, 64), J.List(J.Call(manager, manager, "ExitGame")), MenuUi.Red));
         return cover.Add(panel);
     }

@@ -11,7 +11,7 @@ internal static class LevelButtons
 
     public static Node Grid()
     {
-        var grid = Box.Centred(0, 40, 840, 400).Make("Levels")
+        var grid = Box.Centred(0, 40, 840, 400).Make("Levels").With("NextLevelChoice")
             .Add(MenuUi.Label("Heading", "Levels", 34, Box.From([0.5, 0], 0, -10, 400, 50), bold: true));
         var i = 0;
         foreach (var level in Levels)

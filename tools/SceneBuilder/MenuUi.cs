@@ -39,7 +39,7 @@ internal static class MenuUi
             fields["Bold"] = true;
         }
 
-        return Place(name, box).With("Text", fields);
+        return Place(name, box).With("Text", Ui.MarkLanguageFree(fields, content));
     }
 
     /// <summary>A flat image; <paramref name="colour"/> is a hex text or a colour list.</summary>

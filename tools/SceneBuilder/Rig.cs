@@ -117,7 +117,7 @@ internal static class Rig
 
     /// <summary>The keys: pause (where the screen has a pause button), restart in place and the controls page.</summary>
     public static Node Shortcuts(bool levels) =>
-        levels ? KeyParts.ShortcutKeys($"{Canvas}/Pause", $"{Canvas}/PausePanel/Resume", Retry()) : KeyParts.ShortcutKeys(restart: Retry());
+        levels ? KeyParts.ShortcutKeys($"{Canvas}/Pause", $"{Canvas}/PausePanel/Resume", Retry(), [$"{Canvas}/WinPanel", $"{Canvas}/LosePanel"]) : KeyParts.ShortcutKeys(restart: Retry());
 
     /// <summary>
     /// The screen: timer and best time, zoom and fire buttons, the run's panels. With
@@ -160,7 +160,8 @@ internal static class Rig
 
         // Both are default: the next level is drawn later so it takes the focus first, and fly again where there is none.
         Node FlyAgain() => Ui.Button("FlyAgain", TopLeft, TopLeft, 20, 76, 190, 56, "Fly again", Green, Retry()).AsDefault();
-        Node Menu() => Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu"));
+        // Escape on a run's end panel goes back as its Menu button does, never to the pause panel.
+        Node Menu() => Ui.Button("Menu", TopLeft, TopLeft, 450, 76, 190, 56, "Menu", Grey, J.Call(LevelLoader, "LevelLoader", "GoToMainMenu")).AsCancel();
         var win = RunEndPanel("WinPanel", "Course complete", [0.55, 0.85, 1, 1],
             [FlyAgain(),
              .. levels ? [Ui.Button("Next", TopLeft, TopLeft, 235, 76, 190, 56, "Next level", Blue, J.Call(LevelLoader, "LevelLoader", "NextLevel")).AsDefault(), Menu()] : Array.Empty<Node>()])

@@ -21,7 +21,7 @@ internal static class ScreenGuidance
         if (courses)
         {
             canvas.Add(FirstCourse()).Add(Hint("Hint 2", "2", "Hold just one to tip the drone and travel"))
-                .Add(Hint("Hint 3", "3", "Land softly: come down slowly onto the pad"));
+                .Add(Hint("Hint 3", "3", "Climb over the block, then set down gently on the raised pad"));
         }
 
         canvas.Add(Marker()).Add(KeyHints());

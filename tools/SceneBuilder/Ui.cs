@@ -28,8 +28,9 @@ internal static class Ui
             ["SizeDelta"] = J.V(0, 0),
         });
 
-    public static Node Text(this Node node, string content, int size, double[] color, string alignment = "MiddleCenter", bool bold = false, bool raycast = false) =>
-        node.With("Text", new JsonObject
+    public static Node Text(this Node node, string content, int size, double[] color, string alignment = "MiddleCenter", bool bold = false, bool raycast = false)
+    {
+        var text = new JsonObject
         {
             ["Content"] = content,
             ["FontSize"] = size,
@@ -37,7 +38,24 @@ internal static class Ui
             ["Alignment"] = alignment,
             ["Bold"] = bold,
             ["RaycastTarget"] = raycast,
-        });
+        };
+
+        return node.With("Text", MarkLanguageFree(text, content));
+    }
+
+    // The game's name and the metre sign read the same in every language.
+    private static readonly string[] SameInEveryLanguage = ["Rotorun", "{0} m"];
+
+    /// <summary>A timer, a count or an arrow reads the same in every language: the language table is not asked for it.</summary>
+    public static JsonObject MarkLanguageFree(JsonObject text, string content)
+    {
+        if (!content.Any(char.IsLetter) || SameInEveryLanguage.Contains(content))
+        {
+            text["Translatable"] = false;
+        }
+
+        return text;
+    }
 
     public static Node Image(this Node node, double[] color, bool raycast = true) =>
         node.With("Image", new JsonObject { ["Color"] = J.V(color), ["RaycastTarget"] = raycast });

@@ -64,6 +64,9 @@ public sealed class Text : Graphic
 
     public bool Bold { get; set; }
 
+    /// <summary>False for texts that are numbers or symbols: no language has anything to put in their place.</summary>
+    public bool Translatable { get; set; } = true;
+
     /// <summary>Asset name of the font, or null for the game's default font.</summary>
     public string? Font { get; set; }
 

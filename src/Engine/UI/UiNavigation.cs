@@ -5,7 +5,7 @@ namespace Rotorun.Engine;
 /// <summary>
 /// Moves a visible focus over the buttons a player could click, without a pointer: Tab (with
 /// Shift, backwards), the arrow keys, the pad's d-pad and left stick move it; Return, Space and the
-/// pad's A press the focused button; Escape and the pad's B press the top-most cancel button (see
+/// pad's A press the focused button (with no focus shown, the top-most default button); Escape and the pad's B press the top-most cancel button (see
 /// <see cref="Button.IsCancel"/>). A button counts when it is interactable, does something on a
 /// click, and nothing else covers its centre, so buttons under an open panel are out of reach as
 /// they are for the mouse. Keys and pad buttons that an input action is bound to are left to the
@@ -127,7 +127,16 @@ public sealed class UiNavigation
         Collect();
         if (!Visible || Focused is null)
         {
-            // The first navigation key only shows where the focus is.
+            // Return with no focus shown presses what the screen offers first, as a desktop dialog does;
+            // a move key, or Return where nothing is the default, only shows where the focus is.
+            if (submit && TopDefault() is { } choice)
+            {
+                SubmittedThisFrame = true;
+                Visible = false;
+                Press(choice);
+                return;
+            }
+
             Focus(null);
             return;
         }
@@ -199,7 +208,9 @@ public sealed class UiNavigation
     }
 
     // A panel's main choice when one is within reach, so a keyboard player lands in the panel and not on the screen's corner buttons.
-    private Button? FirstInReadingOrder()
+    private Button? FirstInReadingOrder() => TopDefault() ?? (_ordered.Count > 0 ? _ordered[0] : null);
+
+    private Button? TopDefault()
     {
         for (var i = _reachable.Count - 1; i >= 0; i--)
         {
@@ -209,7 +220,7 @@ public sealed class UiNavigation
             }
         }
 
-        return _ordered.Count > 0 ? _ordered[0] : null;
+        return null;
     }
 
     private Button Step(Button from, int by)

@@ -186,7 +186,10 @@ public class Dil : Component
 
         foreach (var text in GameObject.FindObjectsOfType<Text>(true))
         {
-            Process(text);
+            if (text.Translatable)
+            {
+                Process(text);
+            }
         }
 
         translated = true;

@@ -141,6 +141,44 @@ public sealed class DesktopKeysTests : IDisposable
         Assert.Empty(_w.Errors);
     }
 
+    [Theory]
+    [InlineData("won", KeyCode.Escape)]
+    [InlineData("won", KeyCode.P)]
+    [InlineData("lost", KeyCode.Escape)]
+    [InlineData("lost", KeyCode.P)]
+    public void Escape_or_pause_on_a_run_end_panel_never_opens_the_pause_panel_over_it(string state, KeyCode key)
+    {
+        if (state == "won")
+        {
+            _w.Fly(CourseFlight.RouteOf(CourseFlight.Course("1")));
+            Assert.True(Canvas("WinPanel").ActiveSelf);
+        }
+        else
+        {
+            Input.SetKey(KeyCode.D, true);
+            _w.Host.RunFrames(400, CourseFlight.Step);
+            Input.SetKey(KeyCode.D, false);
+            Assert.True(Canvas("LosePanel").ActiveSelf);
+        }
+
+        Tap(key);
+
+        if (key == KeyCode.Escape)
+        {
+            // Escape goes back as the panel's Menu button does.
+            _w.Host.RunFrames(30, CourseFlight.Step);
+            Assert.Equal("0-MENU", SceneManager.ActiveSceneName);
+        }
+        else
+        {
+            _w.Host.RunFrames(5, CourseFlight.Step);
+            Assert.False(Canvas("PausePanel").ActiveSelf);
+            Assert.Equal(1f, Time.TimeScale);
+        }
+
+        Assert.Empty(_w.Errors);
+    }
+
     [Fact]
     public void F1_pauses_and_opens_the_controls_page_which_escape_closes_back_to_the_pause_panel()
     {

@@ -160,6 +160,45 @@ public sealed class MenuKeysTests : IDisposable
         Assert.True(_fx.Host.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(new string[0], "1")]
+    [InlineData(new[] { "1" }, "2")]
+    [InlineData(new[] { "1", "2", "3" }, "4")]
+    public void Return_with_no_focus_shown_opens_the_next_level_to_fly(string[] won, string opened)
+    {
+        foreach (var level in won)
+        {
+            Preferences.SetFloat(level + "Score", 9f);
+            Database.Instance.addLevel(GameConfigs.Levels[Array.IndexOf(GameConfigs.Levels, level) + 1]);
+        }
+
+        _fx.Host.LoadScene("0-MENU");
+        _fx.Frame(2);
+        Assert.False(Find("UI/Daily Reward").ActiveSelf);
+        Assert.False(Navigation.Visible);
+
+        Assert.Equal($"Level {opened}", Navigation.ReachableButtons().Single(b => b.IsDefault).GameObject.Name);
+        Tap(KeyCode.Return);
+        _fx.Frame(5);
+
+        Assert.Equal(LevelLoader.GameScene, SceneManager.ActiveSceneName);
+        Assert.Equal(opened, Preferences.GetString("LoadingLevel"));
+    }
+
+    [Fact]
+    public void Return_with_no_focus_shown_in_the_quit_question_stays()
+    {
+        Tap(KeyCode.Escape);
+        Tap(KeyCode.Escape);
+        Assert.True(Find("UI/Quit Dialog").ActiveSelf);
+        Assert.False(Navigation.Visible);
+
+        Tap(KeyCode.Return);
+
+        Assert.False(Find("UI/Quit Dialog").ActiveSelf);
+        Assert.False(_fx.Host.QuitRequested);
+    }
+
     [Fact]
     public void Arrows_and_return_open_the_first_level_from_the_keyboard()
     {

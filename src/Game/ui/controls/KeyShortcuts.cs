@@ -14,6 +14,9 @@ public class KeyShortcuts : Component
     public Button? resumeButton;
     public CallbackList onRestart = new();
 
+    /// <summary>Panels that end a run: while one shows, the pause action does nothing, so no panel opens over it.</summary>
+    public List<GameObject> pauseBlockers = new();
+
     /// <summary>For the scene's buttons: opens the controls page.</summary>
     public void OpenControls() => ControlsPage.Open();
 
@@ -46,7 +49,7 @@ public class KeyShortcuts : Component
             return;
         }
 
-        if (GameControls.Pressed(ControlActions.Pause))
+        if (GameControls.Pressed(ControlActions.Pause) && !pauseBlockers.Exists(static p => !EngineObject.IsMissing(p) && p.ActiveInHierarchy))
         {
             if (!PressIfReachable(resumeButton))
             {

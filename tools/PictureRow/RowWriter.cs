@@ -1,10 +1,10 @@
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.PictureRow;
 
 /// <summary>Joins pictures left to right into one PNG, each scaled to one height (no window needed).</summary>
-public static class PictureRow
+internal static class RowWriter
 {
     public static void Write(IReadOnlyList<string> inputs, string output, int height)
     {

@@ -1,15 +1,17 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Rotorun.Engine;
+using Rotorun.Engine.Raylib;
 using Rl = Raylib_cs.Raylib;
 
-namespace Rotorun.Engine.Raylib;
+namespace Rotorun.BareWindow;
 
 /// <summary>
 /// A window that only clears and presents, opened the way the game opens its own: the baseline
 /// that start-up and frame times are measured against. Prints what the game's frame statistics
 /// print, so one parser reads both.
 /// </summary>
-public static class BareWindow
+internal static class BareLoop
 {
     public static int Run(int width, int height, int frames)
     {
