@@ -34,6 +34,7 @@ internal static class GameScene
             Rig.Language(),
             Manager(),
             Rig.Drones(),
+            RunResults.Rules(),
             Rig.Shortcuts(levels: true),
             Rig.Loader(),
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),

@@ -13,6 +13,9 @@ internal static class RunResults
     /// <summary>The course loses a run that leaves it (measured from its solid pieces).</summary>
     public static Node WithBounds(this Node course) => course.With("CourseBounds");
 
+    /// <summary>The scene's rules of a run beyond the drone's own: a drone lying rolled over has lost.</summary>
+    public static Node Rules() => new Node("Rules").With("RolloverRule");
+
     /// <summary>
     /// Above the win panel: the run's time, the best time and "New best time!" when the run set it,
     /// and a tag that marks the replay while it plays.

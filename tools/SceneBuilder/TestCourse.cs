@@ -54,6 +54,7 @@ internal static class TestCourse
             Rig.Language(),
             Rig.Manager(unlock: false),
             Rig.Drones(),
+            RunResults.Rules(),
             Rig.Shortcuts(levels: false),
             World.Land(),
             World.Quality(),

@@ -4,9 +4,10 @@ using Rotorun.Engine;
 namespace Rotorun.Game;
 
 /// <summary>
-/// The drone's brain: reads the two thrust controls, turns them into forces at the two propeller
-/// pairs, keeps the drone under its limits, decides loss and win on contact, and records every
-/// run so a won run can be played back.
+/// The drone's brain: reads the two thrust controls (<c>.Input.cs</c>), turns them into forces at
+/// the two propeller pairs and keeps the drone under its limits (<c>.Thrust.cs</c>), decides loss and
+/// win on contact (<c>.Rules.cs</c>), and records every run so a won run can be played back
+/// (<c>.Replay.cs</c>). This file holds its fields, its creation and the reset that starts each run.
 /// </summary>
 public partial class DroneController : Component
 {
@@ -78,11 +79,18 @@ public partial class DroneController : Component
 
     internal int FinishCounter;
 
+    /// <summary>The time of the last won run, and whether it became the level's best.</summary>
+    public float lastRunTime;
+
+    public bool lastRunWasBest;
+
+    /// <summary>Why the last run was lost, and for a hit too hard its relative speed.</summary>
+    public LossReason lastLossReason;
+
+    public float lastImpactSpeed;
+
     // Gravity as authored: the playback switches it off and gives it back.
     private bool authoredGravity = true;
-
-    // Reused by every touch test, so reading the controls allocates nothing per frame.
-    private readonly List<RaycastResult> uiHits = new();
 
     protected override void OnCreate()
     {
@@ -101,60 +109,12 @@ public partial class DroneController : Component
         CheckOther();
     }
 
+    // The engine runs the physics steps of a frame before its Update, so these steps use the
+    // control flags the previous frame read: the one-frame hand-off between input and thrust.
     protected override void FixedUpdate()
     {
         Engine();
         LimitSpeed();
-        TippedRestTest();
-    }
-
-    protected override void OnContactBegin(Contact contact) => ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
-
-    protected override void OnContactStay(Contact contact) => ContactPersistRule(contact.GameObject);
-
-    /// <summary>A contact begins at relative speed <paramref name="v"/>: a hit sound, and maybe the end of the run.</summary>
-    internal void ImpactRule(GameObject other, float v)
-    {
-        var volume = MathF.Min(1f, v / impactDurability);
-        dSoundCtrl?.PlayHit(volume * volume);
-        if (other.Tag == "Deathfull")
-        {
-            if (virgin || engineOn)
-            {
-                Lose("Ölümcül Nesneye Çarptığı için kaybetti", LossReason.DeadlyObject);
-            }
-
-            return;
-        }
-
-        if (v > impactDurability && (virgin || engineOn))
-        {
-            Lose("carpisma yasandigi icin kaybetti", LossReason.HardHit, v);
-        }
-    }
-
-    /// <summary>A contact persists: count towards the win on the finish pad, and end a run that is stuck.</summary>
-    internal void ContactPersistRule(GameObject other)
-    {
-        if (!isRecording)
-        {
-            return;
-        }
-
-        if (other.Tag == "Finish" && engineOn)
-        {
-            FinishCounter++;
-            SetTimerColor(Color.Blue);
-            if (FinishCounter > 50)
-            {
-                Win();
-            }
-        }
-
-        if ((stackPoint > 10 || tippedRestTime > tippedRestLimit) && engineOn)
-        {
-            Lose("Stack Point Asildigi icin kaybetti", LossReason.Stuck);
-        }
     }
 
     public void Reset()
@@ -178,7 +138,6 @@ public partial class DroneController : Component
         Transform.Rotation = Quaternion.Identity;
         FinishCounter = 0;
         stackPoint = 0;
-        tippedRestTime = 0f;
         if (rb is not null)
         {
             rb.Constraints = rbc;
@@ -199,66 +158,10 @@ public partial class DroneController : Component
         return start.Transform.Position;
     }
 
-    public void Lose(string why) => Lose(why, LossReason.Crashed);
-
-    private void Lose(string why, LossReason reason, float impactSpeed = 0f)
-    {
-        if (!isRecording)
-        {
-            return;
-        }
-
-        lastLossReason = reason;
-        lastImpactSpeed = impactSpeed;
-        Log.Info(why);
-        engineOn = false;
-        virgin = false;
-        dSoundCtrl?.PlayExplosion(0.5f);
-        if (rb is not null)
-        {
-            rb.Constraints = RigidBodyConstraints.None;
-            rb.AddExplosionForce(500f, Transform.Position, 500f, 3f, ForceMode.Force);
-        }
-
-        dCrushCtrl?.CrushTheParts();
-        dParticleCtrl?.ShowCrushExplosion();
-        dSoundCtrl?.PlayLose(1f);
-        DroneTimer.StopTimer();
-        SetTimerColor(Color.Red);
-        GameManager.Instance?.FireEvent("Lose");
-    }
-
     public void Disable()
     {
         engineOn = false;
         virgin = false;
-    }
-
-    private void Win()
-    {
-        engineOn = false;
-        virgin = false;
-        if (!isRecording)
-        {
-            return;
-        }
-
-        dSoundCtrl?.PlayWin(1f);
-        var score = DroneTimer.StopTimer();
-        var level = Preferences.GetString("LoadingLevel", string.Empty);
-        var best = Database.Instance.GetLevelScore(level);
-        lastRunTime = score;
-        lastRunWasBest = score <= best;
-        if (score <= best)
-        {
-            Database.Instance.SetLevelScore(level, score);
-        }
-
-        RecordRunEnd();
-        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X);
-
-        GameManager.Instance?.FireEvent("Win");
-        Replay();
     }
 
     private void SetPartReferances()
@@ -282,52 +185,6 @@ public partial class DroneController : Component
         }
 
         Log.Info("-- Drone Parts Referenced --");
-    }
-
-    private void CheckControls()
-    {
-        // The keys (A and D unless the player chose others) and the pad's triggers and shoulders.
-        leftEngineOn = GameControls.Held(ControlActions.BackPair);
-        rightEngineOn = GameControls.Held(ControlActions.FrontPair);
-
-        // The right mouse button holds the front pair, so a mouse alone can climb.
-        if (Input.GetMouseButton(1) && !HitsUi(Input.MousePosition))
-        {
-            rightEngineOn = true;
-        }
-
-        var half = Screen.Width / 2;
-        var touches = Input.Touches;
-        for (var i = 0; i < touches.Count; i++)
-        {
-            var touch = touches[i];
-            if (HitsUi(touch.Position))
-            {
-                continue;
-            }
-
-            if (touch.Position.X > half)
-            {
-                rightEngineOn = true;
-            }
-            else
-            {
-                leftEngineOn = true;
-            }
-        }
-    }
-
-    private bool HitsUi(Vector2 position)
-    {
-        // Without a control canvas there is nothing a touch could land on.
-        if (GR is null)
-        {
-            return false;
-        }
-
-        uiHits.Clear();
-        GR.Raycast(new PointerEventData(position), uiHits);
-        return uiHits.Count > 0;
     }
 
     private void CheckOther()
@@ -356,78 +213,6 @@ public partial class DroneController : Component
         {
             tutorialBack?.SetActive(false);
             tutorialFront?.SetActive(false);
-        }
-    }
-
-    private void Engine()
-    {
-        if (!isRecording || !engineOn || rb is null)
-        {
-            return;
-        }
-
-        if (Transform.Position.Y > maxHeight)
-        {
-            return;
-        }
-
-        var h = Time.FixedDeltaTime;
-        if (leftEngineOn)
-        {
-            rb.AddForceAtPosition(Transform.Up * h * enginePower, Transform.TransformPoint(backForcePoint * propForceDistance));
-            StackTest();
-        }
-
-        if (rightEngineOn)
-        {
-            rb.AddForceAtPosition(Transform.Up * h * enginePower, Transform.TransformPoint(frontForcePoint * propForceDistance));
-            StackTest();
-        }
-
-        if (leftEngineOn && rightEngineOn)
-        {
-            return;
-        }
-
-        var righting = Vector3.UnitY * h * 100f;
-        rb.AddForceAtPosition(righting, Transform.TransformPoint(-backForcePoint * propForceDistance));
-        rb.AddForceAtPosition(righting, Transform.TransformPoint(-frontForcePoint * propForceDistance));
-    }
-
-    private void StackTest()
-    {
-        var position = Transform.Position;
-        if (Vector3.DistanceSquared(lastPosition, position) < 9.99999944e-11f)
-        {
-            stackPoint++;
-        }
-        else
-        {
-            lastPosition = position;
-            stackPoint = 0;
-        }
-    }
-
-    private void LimitSpeed()
-    {
-        if (rb is null)
-        {
-            return;
-        }
-
-        var v = rb.Velocity;
-        if (v.Length() > maxSpeed)
-        {
-            rb.Velocity = Vector3.Normalize(v) * maxSpeed;
-        }
-    }
-
-    private void SetTimerColor(Color color)
-    {
-        var text = DroneTimer.TimerText;
-        if (text is not null)
-        {
-            text.Color = color;
         }
     }
 }

@@ -64,14 +64,10 @@ public class Orvik_DroneManager : Component
     }
 
     // What a run leaves on the course beside the resettable objects, so a retry in place starts
-    // the same course a fresh load of the scene would.
+    // the same course a fresh load of the scene would. Checkpoints keep their passed flag: it is
+    // set once for the life of the scene.
     private static void ClearCourseOfLastRun()
     {
-        foreach (var checkPoint in GameObject.FindObjectsOfType<CheckPoint>())
-        {
-            checkPoint.isPassed = false;
-        }
-
         foreach (var shot in GameObject.FindObjectsOfType<WarheadProjectile>())
         {
             Destroy(shot.GameObject);

@@ -45,7 +45,7 @@ public class CourseBounds : Component
             return;
         }
 
-        drone.LeaveCourse();
+        drone.LoseBy(LossReason.OutOfCourse, "Parkur sinirlarinin disina ciktigi icin kaybetti");
         if (drone.Transform.Position.Y < minY && drone.rb is { } body && !drone.isReplaying)
         {
             // The next reset gives the body its gravity back.

@@ -25,6 +25,7 @@ public sealed record RunOutcome(string Level, string Result, string? Reason, flo
         LossReason.HardHit => "hard hit",
         LossReason.Stuck => "stuck",
         LossReason.OutOfCourse => "out of the course",
+        LossReason.RolledOver => "rolled over",
         _ => "crashed",
     };
 }

@@ -9,4 +9,5 @@ public enum LossReason
     HardHit = 2,
     Stuck = 3,
     OutOfCourse = 4,
+    RolledOver = 5,
 }

@@ -10,6 +10,7 @@ public class LossResult : Component
     public const string HardHitText = "Too hard a hit: {0} m/s";
     public const string StuckText = "Stuck: could not move";
     public const string OutOfCourseText = "Flew out of the course";
+    public const string RolledOverText = "Rolled over";
     public const string CrashedText = "Crashed";
 
     public Text? reason;
@@ -21,6 +22,7 @@ public class LossResult : Component
         LossReason.HardHit => Translation.Format(HardHitText, drone.lastImpactSpeed.ToString("0.0", CultureInfo.InvariantCulture)),
         LossReason.Stuck => Translation.Of(StuckText),
         LossReason.OutOfCourse => Translation.Of(OutOfCourseText),
+        LossReason.RolledOver => Translation.Of(RolledOverText),
         _ => Translation.Of(CrashedText),
     };
 

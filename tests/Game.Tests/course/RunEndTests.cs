@@ -58,7 +58,7 @@ public sealed class RunEndTests
     [InlineData(-90f, true)]
     [InlineData(180f, true)]
     [InlineData(0f, false)]
-    public void A_drone_left_lying_on_its_side_or_back_is_lost_as_stuck_but_one_standing_may_wait(float degrees, bool lost)
+    public void A_drone_left_lying_on_its_side_or_back_is_lost_as_rolled_over_but_one_standing_may_wait(float degrees, bool lost)
     {
         using var w = new CourseFlight(GameScene, "1");
         var start = w.Drone.Transform.Position;
@@ -72,7 +72,9 @@ public sealed class RunEndTests
 
         if (lost)
         {
-            AssertLost(w, LossReason.Stuck, "Stuck: could not move");
+            AssertLost(w, LossReason.RolledOver, "Rolled over");
+            Assert.Contains(w.Host.Log.Lines, l => l.Message == RolloverRule.LogLine);
+            Assert.DoesNotContain(w.Host.Log.Lines, l => l.Message == "Stack Point Asildigi icin kaybetti");
         }
         else
         {

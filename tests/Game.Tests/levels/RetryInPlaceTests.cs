@@ -103,7 +103,8 @@ public sealed class RetryInPlaceTests
             }
         }
 
-        lines.AddRange(GameObject.FindObjectsOfType<CheckPoint>().Select(c => $"{c.Transform.Path} passed={c.isPassed}").Order(StringComparer.Ordinal));
+        // A checkpoint keeps its passed flag for the life of the scene; what a run shows of it is the gate's light.
+        lines.AddRange(GameObject.FindObjectsOfType<GateLight>().Select(g => $"{g.Transform.Path} lit={g.IsLit}").Order(StringComparer.Ordinal));
         lines.Add($"shots={GameObject.FindObjectsOfType<WarheadProjectile>().Count}");
         var timer = DroneTimer.instance!;
         lines.Add($"timer {timer.started} {timer.CurrentTick} '{DroneTimer.TimerText!.Content}' {DroneTimer.TimerText.Color} best '{DroneTimer.HighScoreText!.Content}'");

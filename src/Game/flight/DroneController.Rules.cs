@@ -1,0 +1,137 @@
+using Rotorun.Engine;
+
+namespace Rotorun.Game;
+
+// The rules of a run: a contact that begins may end it, a contact that lasts may win it or find the
+// drone stuck; and the two ways it ends, Lose and Win.
+public partial class DroneController
+{
+    /// <summary>Finish-pad contact notifications, in one run, that win it.</summary>
+    public const int FinishContactsToWin = 51;
+
+    protected override void OnContactBegin(Contact contact) => ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
+
+    protected override void OnContactStay(Contact contact) => ContactPersistRule(contact.GameObject);
+
+    /// <summary>A contact begins at relative speed <paramref name="v"/>: a hit sound, and maybe the end of the run.</summary>
+    internal void ImpactRule(GameObject other, float v)
+    {
+        var volume = MathF.Min(1f, v / impactDurability);
+        dSoundCtrl?.PlayHit(volume * volume);
+        if (other.Tag == "Deathfull")
+        {
+            if (virgin || engineOn)
+            {
+                Lose("Ölümcül Nesneye Çarptığı için kaybetti", LossReason.DeadlyObject);
+            }
+
+            return;
+        }
+
+        if (v > impactDurability && (virgin || engineOn))
+        {
+            Lose("carpisma yasandigi icin kaybetti", LossReason.HardHit, v);
+        }
+    }
+
+    /// <summary>A contact persists: count towards the win on the finish pad, and end a run that is stuck.</summary>
+    internal void ContactPersistRule(GameObject other)
+    {
+        if (!isRecording)
+        {
+            return;
+        }
+
+        if (other.Tag == "Finish" && engineOn)
+        {
+            FinishCounter++;
+            SetTimerColor(Color.Blue);
+            if (FinishCounter >= FinishContactsToWin)
+            {
+                Win();
+            }
+        }
+
+        if (stackPoint > 10 && engineOn)
+        {
+            Lose("Stack Point Asildigi icin kaybetti", LossReason.Stuck);
+        }
+    }
+
+    /// <summary>
+    /// A rule of the course beyond the drone's own (its bounds, a drone rolled over) ends a live run,
+    /// with its own reason and log line. After a loss, during playback or once stopped, nothing happens.
+    /// </summary>
+    public void LoseBy(LossReason reason, string why)
+    {
+        if (isRecording && (virgin || engineOn))
+        {
+            Lose(why, reason);
+        }
+    }
+
+    public void Lose(string why) => Lose(why, LossReason.Crashed);
+
+    private void Lose(string why, LossReason reason, float impactSpeed = 0f)
+    {
+        if (!isRecording)
+        {
+            return;
+        }
+
+        lastLossReason = reason;
+        lastImpactSpeed = impactSpeed;
+        Log.Info(why);
+        engineOn = false;
+        virgin = false;
+        dSoundCtrl?.PlayExplosion(0.5f);
+        if (rb is not null)
+        {
+            rb.Constraints = RigidBodyConstraints.None;
+            rb.AddExplosionForce(500f, Transform.Position, 500f, 3f, ForceMode.Force);
+        }
+
+        dCrushCtrl?.CrushTheParts();
+        dParticleCtrl?.ShowCrushExplosion();
+        dSoundCtrl?.PlayLose(1f);
+        DroneTimer.StopTimer();
+        SetTimerColor(Color.Red);
+        GameManager.Instance?.FireEvent("Lose");
+    }
+
+    private void Win()
+    {
+        engineOn = false;
+        virgin = false;
+        if (!isRecording)
+        {
+            return;
+        }
+
+        dSoundCtrl?.PlayWin(1f);
+        var score = DroneTimer.StopTimer();
+        var level = Preferences.GetString("LoadingLevel", string.Empty);
+        var best = Database.Instance.GetLevelScore(level);
+        lastRunTime = score;
+        lastRunWasBest = score <= best;
+        if (score <= best)
+        {
+            Database.Instance.SetLevelScore(level, score);
+        }
+
+        RecordRunEnd();
+        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X);
+
+        GameManager.Instance?.FireEvent("Win");
+        Replay();
+    }
+
+    private void SetTimerColor(Color color)
+    {
+        var text = DroneTimer.TimerText;
+        if (text is not null)
+        {
+            text.Color = color;
+        }
+    }
+}
