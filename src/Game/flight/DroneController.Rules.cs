@@ -9,9 +9,21 @@ public partial class DroneController
     /// <summary>Finish-pad contact notifications, in one run, that win it.</summary>
     public const int FinishContactsToWin = 51;
 
-    protected override void OnContactBegin(Contact contact) => ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
+    // The scene's rule that a drone must land the right way up: it sees every contact first, so a
+    // drone rolled over on the finish pad has lost before the pad's count could win.
+    internal RolloverRule? rollover;
 
-    protected override void OnContactStay(Contact contact) => ContactPersistRule(contact.GameObject);
+    protected override void OnContactBegin(Contact contact)
+    {
+        rollover?.OnDroneContact(this, contact.GameObject);
+        ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
+    }
+
+    protected override void OnContactStay(Contact contact)
+    {
+        rollover?.OnDroneContact(this, contact.GameObject);
+        ContactPersistRule(contact.GameObject);
+    }
 
     /// <summary>A contact begins at relative speed <paramref name="v"/>: a hit sound, and maybe the end of the run.</summary>
     internal void ImpactRule(GameObject other, float v)
