@@ -6,7 +6,7 @@ namespace Rotorun.AuthorRuns;
 
 /// <summary>
 /// Everything the author-run command learns about one course: the pilot's sweep, the author run
-/// (the fastest run found that still wins at least half of its jittered tries), the search for
+/// (the fastest run found that still wins at least half of its tries with a key change moved 20 ms), the search for
 /// anything faster, the timing window and how the harsher settings and the beginner fare.
 /// </summary>
 internal sealed class CourseStudy(Flights flights, int seed)
@@ -53,15 +53,16 @@ internal sealed class CourseStudy(Flights flights, int seed)
 
         if (start is null)
         {
-            throw new InvalidOperationException($"course {flights.Level}: no flown run wins half of its jittered tries");
+            throw new InvalidOperationException($"course {flights.Level}: no flown run wins half of its tries with a change moved");
         }
 
         log($"robust start {start.Limits} {start.Time:0.000} s, {flights.Count} simulations");
         var (author, authorTime) = Climb.Run(flights, start.Run, start.Time!.Value, _random, ImproveSteps, faster: true,
             allowed: r => RunEdits.Keeps(r, start.Limits),
             accept: r => flights.Wins(r, _random, Tries, Needed) >= Needed);
-        var robustWins = flights.Wins(author, new Random(seed + 1), Tries, Tries);
-        log($"author {authorTime:0.000} s ({robustWins}/{Tries} jittered wins), {flights.Count} simulations");
+        var oneMoved = CountWins(author, new Random(seed + 1));
+        var allMoved = flights.AllMovedWins(author, new Random(seed + 2), Tries);
+        log($"author {authorTime:0.000} s ({oneMoved}/{Tries} wins with one change moved, {allMoved}/{Tries} with all), {flights.Count} simulations");
 
         var searchBest = Search(author, authorTime);
         log($"search best {searchBest:0.000} s, {flights.Count} simulations");
@@ -74,13 +75,16 @@ internal sealed class CourseStudy(Flights flights, int seed)
             MathF.Round(authorTime, 3),
             start.Limits.ToString(),
             MathF.Round(start.Time!.Value, 3),
-            robustWins,
+            oneMoved,
+            allMoved,
             MathF.Round(searchBest, 3),
             window,
             flights.MovingParts(),
             sweep.Select(f => new SweepLine(f.Limits.Setting, f.Limits.Seed, f.Limits.Reaction, f.Time is { } t ? MathF.Round(t, 3) : null)).ToList(),
             flights.Count);
     }
+
+    private int CountWins(KeyRun run, Random random) => Enumerable.Range(0, Tries).Sum(_ => flights.Wins(run, random, 1, 1));
 
     /// <summary>Any win faster than the author's: hill-climbing from jittered copies of the author run, robust or not.</summary>
     private float Search(KeyRun author, float authorTime)
@@ -90,9 +94,10 @@ internal sealed class CourseStudy(Flights flights, int seed)
         {
             KeyRun? copy = null;
             float? time = null;
-            for (var attempt = 0; attempt < 4 && time is null; attempt++)
+            // Every change jittered by up to 40 ms first; where that no longer wins, fewer of them.
+            for (var attempt = 0; attempt < 8 && time is null; attempt++)
             {
-                copy = RunEdits.Jitter(author, _random, 2, always: false);
+                copy = RunEdits.Jitter(author, _random, 2, always: false, share: 1f / (1 << (attempt / 2)));
                 time = flights.WinTime(copy);
             }
 

@@ -46,13 +46,22 @@ internal sealed class Flights(string assets, string level)
     /// <summary>The run's time when it wins, else null.</summary>
     public float? WinTime(KeyRun run) => Play(run) is { Result: RunOutcome.Won } o ? o.Time : null;
 
-    /// <summary>How many of <paramref name="tries"/> copies win with every key change moved a frame (20 ms) earlier or later at random; stops once the answer to "at least <paramref name="needed"/>" is known.</summary>
+    /// <summary>
+    /// How many of <paramref name="tries"/> copies win, each with one key change, drawn at random, moved a
+    /// frame (20 ms) earlier or later; stops once the answer to "at least <paramref name="needed"/>" is known.
+    /// </summary>
     public int Wins(KeyRun run, Random random, int tries, int needed)
     {
         var wins = 0;
         for (var i = 0; i < tries && wins < needed && (i - wins) <= tries - needed; i++)
         {
-            if (WinTime(RunEdits.Jitter(run, random, 1, always: true)) is not null)
+            KeyRun? moved = null;
+            while (moved is null && run.Changes.Count > 1)
+            {
+                moved = RunEdits.Shift(run, random.Next(1, run.Changes.Count), random.Next(2) == 0 ? -1 : 1);
+            }
+
+            if (moved is not null && WinTime(moved) is not null)
             {
                 wins++;
             }
@@ -60,6 +69,10 @@ internal sealed class Flights(string assets, string level)
 
         return wins;
     }
+
+    /// <summary>How many of <paramref name="tries"/> copies win with every key change moved a frame earlier or later at random.</summary>
+    public int AllMovedWins(KeyRun run, Random random, int tries) =>
+        Enumerable.Range(0, tries).Count(_ => WinTime(RunEdits.Jitter(run, random, 1, always: true)) is not null);
 
     /// <summary>The names of the course's objects that move or turn: the parts a run must be timed to.</summary>
     public IReadOnlyList<string> MovingParts()

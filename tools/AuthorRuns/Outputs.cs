@@ -28,7 +28,7 @@ internal static class Outputs
     }
 
     public static string Summary(CourseReport r) => string.Create(CultureInfo.InvariantCulture,
-        $"course {r.Level}: author {r.AuthorTime:0.000} s ({r.StartSetting} flew {r.StartTime:0.000}; {r.JitteredWins}/{CourseStudy.Tries} jittered), search best {r.SearchBest:0.000} s ({r.SearchBest / r.AuthorTime:0.00}x), "
+        $"course {r.Level}: author {r.AuthorTime:0.000} s ({r.StartSetting} flew {r.StartTime:0.000}; wins {r.OneMovedWins}/{CourseStudy.Tries} with one change moved, {r.AllMovedWins}/{CourseStudy.Tries} with all), search best {r.SearchBest:0.000} s ({r.SearchBest / r.AuthorTime:0.00}x), "
         + $"harsh gold {r.HarshShare(r.Medal(MedalFactors.Gold)):0.00} bronze {r.HarshShare(r.Medal(MedalFactors.Bronze)):0.00}, window {r.WindowMs} ms, "
         + $"beginner {string.Join(" ", r.Beginner().Select(t => t is { } s ? s.ToString("0.00", CultureInfo.InvariantCulture) : "-"))} (bronze {r.Medal(MedalFactors.Bronze):0.0}), {r.Simulations} simulations");
 

@@ -18,8 +18,8 @@ internal static class Program
     {
         try
         {
-            var options = Options.Parse(args);
             var assets = AssetPaths.FindAssetsRoot();
+            var options = Options.Parse(args);
             if (options.Study is { } level)
             {
                 var flights = new Flights(assets, level);

@@ -6,6 +6,9 @@ namespace Rotorun.AuthorRuns;
 /// <summary>The changes made to a run of keys by the searches: moving, cutting and dropping key changes, and checking a person could press them.</summary>
 internal static class RunEdits
 {
+    /// <summary>Change <paramref name="index"/> alone moved by <paramref name="by"/> frames; null when that would pass a neighbour.</summary>
+    public static KeyRun? Shift(KeyRun run, int index, int by) => Shift(run, index, index, by);
+
     /// <summary>Changes <paramref name="first"/> to <paramref name="last"/> moved by <paramref name="by"/> frames; null when that would pass a neighbour.</summary>
     public static KeyRun? Shift(KeyRun run, int first, int last, int by)
     {
@@ -61,17 +64,18 @@ internal static class RunEdits
     public static KeyRun Drop(KeyRun run, int index) => Tidy(run.Fps, run.Changes.Where((_, i) => i != index));
 
     /// <summary>
-    /// Every change moved by a whole number of frames drawn from -<paramref name="most"/> to
-    /// <paramref name="most"/> (never 0 when <paramref name="always"/>), in order, none on another's frame.
+    /// Every change (or a <paramref name="share"/> of them, drawn at random) moved by a whole number of
+    /// frames drawn from -<paramref name="most"/> to <paramref name="most"/> (never 0 when
+    /// <paramref name="always"/>), in order, none on another's frame.
     /// </summary>
-    public static KeyRun Jitter(KeyRun run, Random random, int most, bool always)
+    public static KeyRun Jitter(KeyRun run, Random random, int most, bool always, float share = 1f)
     {
         var moved = new List<KeyChange>();
         var previous = -1;
         foreach (var k in run.Changes)
         {
-            var by = random.Next(-most, most + (always ? 0 : 1));
-            if (always && by >= 0)
+            var by = random.NextDouble() >= share ? 0 : random.Next(-most, most + (always ? 0 : 1));
+            if (always && by >= 0 && share >= 1f)
             {
                 by++;
             }
