@@ -14,5 +14,5 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 for i in $(seq "$runs"); do
   xvfb-run -a -s "-screen 0 1280x720x24" src/Rotorun/bin/Release/net10.0/Rotorun \
-    --data-dir "$data/$i" --scene "$scene" --width 1280 --height 720 --frames "$frames" --frame-stats "${@:4}" | grep '^Frame time'
+    --data-dir "$data/$i" --scene "$scene" --width 1280 --height 720 --frames "$frames" --frame-stats "${@:4}" | grep -E '^(CPU time|Frame time)'
 done

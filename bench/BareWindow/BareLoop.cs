@@ -33,6 +33,7 @@ internal static class BareLoop
         for (var i = 0; i < frames; i++)
         {
             var start = clock.Elapsed.TotalSeconds;
+            var cpuStart = Environment.CpuUsage.TotalTime;
             Rl.BeginDrawing();
             Rl.ClearBackground(Raylib_cs.Color.Black);
             Rl.EndDrawing();
@@ -42,10 +43,11 @@ internal static class BareLoop
             }
             else
             {
-                statistics.Add(clock.Elapsed.TotalSeconds - start);
+                statistics.Add(clock.Elapsed.TotalSeconds - start, (Environment.CpuUsage.TotalTime - cpuStart).TotalSeconds);
             }
         }
 
+        Console.Out.WriteLine(statistics.CpuSummary());
         Console.Out.WriteLine(statistics.Summary(Rl.GetRenderWidth(), Rl.GetRenderHeight()));
         Rl.CloseWindow();
         return 0;

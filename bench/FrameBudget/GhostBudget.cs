@@ -24,7 +24,7 @@ internal static class GhostBudget
         using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder });
         var assets = AssetPaths.FindAssetsRoot();
         host.Scenes.Source = new FileSceneSource(assets, GameAssets.CreateRegistry());
-        Preferences.SetString("LoadingLevel", options.Level);
+        CurrentLevel.Choose(options.Level);
         Database.Instance.QualityLevel = 2;
         using var probe = new FrameProbe(host, options.Width, options.Height, Path.Combine(assets, "fonts"));
         host.LoadScene("1-ASIL BOLUM");
@@ -71,8 +71,9 @@ internal static class GhostBudget
                 for (var f = 0; f < options.Block; f++)
                 {
                     var t0 = clock.Elapsed.TotalSeconds;
+                    var cpu = Environment.CpuUsage.TotalTime;
                     GameFrame();
-                    into.Add(clock.Elapsed.TotalSeconds - t0);
+                    into.Add(clock.Elapsed.TotalSeconds - t0, (Environment.CpuUsage.TotalTime - cpu).TotalSeconds);
                 }
             }
         }

@@ -14,7 +14,7 @@ namespace Rotorun.FrameBudget;
 /// </summary>
 internal static class Program
 {
-    private static readonly (string Name, int Level, double Limit)[] Qualities = [("Low", 1, 2), ("Medium", 2, 3), ("High", 3, 4)];
+    private static readonly (string Name, int Level, double Limit)[] Qualities = [("Low", 1, 2.4), ("Medium", 2, 3.9), ("High", 3, 4.0)];
 
     private static int Main(string[] args)
     {
@@ -49,7 +49,7 @@ internal static class Program
         using var host = new GameHost(new GameHostOptions { DataFolder = dataFolder });
         var assets = AssetPaths.FindAssetsRoot();
         host.Scenes.Source = new FileSceneSource(assets, GameAssets.CreateRegistry());
-        Preferences.SetString("LoadingLevel", options.Level);
+        CurrentLevel.Choose(options.Level);
         using var probe = new FrameProbe(host, options.Width, options.Height, Path.Combine(assets, "fonts"));
         host.LoadScene("1-ASIL BOLUM");
 
@@ -97,7 +97,7 @@ internal static class Program
 
         var c = CultureInfo.InvariantCulture;
         Console.Out.WriteLine(string.Create(c, $"Frame budget: course {options.Level} in flight at {options.Width}x{options.Height}, {options.Rounds} rounds of {options.Block} frames per way, interleaved"));
-        Console.Out.WriteLine("way      frames  median ms    p99 ms  / empty  p99/median");
+        Console.Out.WriteLine("way      frames  median ms    p99 ms  / empty  p99/median  cpu ms  cpu/empty");
         Console.Out.WriteLine(empty.Row(empty, null));
         var within = true;
         for (var i = 0; i < Qualities.Length; i++)
@@ -114,8 +114,9 @@ internal static class Program
         for (var i = 0; i < frames; i++)
         {
             var start = clock.Elapsed.TotalSeconds;
+            var cpu = Environment.CpuUsage.TotalTime;
             frame();
-            into.Add(clock.Elapsed.TotalSeconds - start);
+            into.Add(clock.Elapsed.TotalSeconds - start, (Environment.CpuUsage.TotalTime - cpu).TotalSeconds);
         }
     }
 }

@@ -30,7 +30,7 @@ internal static class FlightAllocation
                 Random = new SeededRandom(1),
             });
             host.Scenes.Source = new FileSceneSource(AssetPaths.FindAssetsRoot(), GameAssets.CreateRegistry());
-            host.Preferences.SetString("LoadingLevel", "1");
+            CurrentLevel.Choose(host, "1");
             host.LoadScene("1-ASIL BOLUM");
             host.RunFrame(0f);
             Fly(host, 0, 600, null);

@@ -33,7 +33,7 @@ public class ReplayBenchmarks
         _withGhost = FlyingHost(ghost: true);
         _withoutGhost = FlyingHost(ghost: false);
         _file = Path.Combine(_folders[0], "bench.replay");
-        DurableFile.ReplaceAtomically(_file, ReplayFormat.Write(_run));
+        DataFile.ReplaceAtomically(_file, ReplayFormat.Write(_run));
     }
 
     [GlobalCleanup]
@@ -55,7 +55,7 @@ public class ReplayBenchmarks
 
     /// <summary>Encoded, then replaced on the disk as a whole (temporary file, flushed, renamed, folder flushed).</summary>
     [Benchmark]
-    public void WriteSixtySecondReplay() => DurableFile.ReplaceAtomically(_file, ReplayFormat.Write(_run));
+    public void WriteSixtySecondReplay() => DataFile.ReplaceAtomically(_file, ReplayFormat.Write(_run));
 
     /// <summary>Read from the disk and checked to the last sample.</summary>
     [Benchmark]
@@ -91,7 +91,7 @@ public class ReplayBenchmarks
         var folder = Path.Combine(Path.GetTempPath(), "rotorun-bench-replay-" + Guid.NewGuid().ToString("N"));
         _folders.Add(folder);
         var host = new GameHost(new GameHostOptions { DataFolder = folder, Clock = new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)) });
-        host.Preferences.SetString("LoadingLevel", Level);
+        CurrentLevel.Choose(host, Level);
         new ReplayStore(folder).Keep(_run, float.MaxValue);
         Database.Instance.SetLevelScore(Level, _run.RunTime);
         GhostSetting.IsOn = ghost;

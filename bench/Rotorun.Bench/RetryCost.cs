@@ -20,7 +20,7 @@ internal static class RetryCost
         var times = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 50;
         using var host = new GameHost(new GameHostOptions { Clock = new ManualClock(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc)), Random = new SeededRandom(1) });
         host.Scenes.Source = new FileSceneSource(AssetPaths.FindAssetsRoot(), GameAssets.CreateRegistry());
-        host.Preferences.SetString("LoadingLevel", "6");
+        CurrentLevel.Choose(host, "6");
         host.LoadScene("1-ASIL BOLUM");
         host.RunFrames(30, Step);
 

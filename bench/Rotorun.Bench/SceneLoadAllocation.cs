@@ -20,7 +20,7 @@ internal static class SceneLoadAllocation
         bench.Setup();
         using var game = new GameHost(new GameHostOptions { Clock = new ManualClock(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc)), Random = new SeededRandom(1) });
         game.Scenes.Source = new FileSceneSource(AssetPaths.FindAssetsRoot(), GameAssets.CreateRegistry());
-        game.Preferences.SetString("LoadingLevel", "1");
+        CurrentLevel.Choose(game, "1");
         void Load()
         {
             if (scene is null)

@@ -75,7 +75,7 @@ internal static class Soak
     /// <summary>One flight: the scene loaded afresh for the level, the route flown until a win or a loss or the time is up.</summary>
     private static (string Outcome, float Seconds) Fly(GameHost host, string level)
     {
-        host.Preferences.SetString("LoadingLevel", level);
+        CurrentLevel.Choose(host, level);
         host.LoadScene(GameScene);
         var heard = new GameObject("Soak events").AddComponent<SoakEvents>();
         host.RunFrame(0f);

@@ -9,16 +9,14 @@ namespace Rotorun;
 /// </summary>
 internal static class StartingLevel
 {
-    public const string Key = "LoadingLevel";
-
     public static void EnsureChosen(GameHost host, string firstScene)
     {
-        if (firstScene != LevelLoader.GameScene || GameConfigs.GetLevelID(host.Preferences.GetString(Key)) >= 0)
+        if (firstScene != LevelLoader.GameScene || GameConfigs.GetLevelID(CurrentLevel.Of(host)) >= 0)
         {
             return;
         }
 
-        host.Preferences.SetString(Key, GameConfigs.Levels[0]);
+        CurrentLevel.Choose(host, GameConfigs.Levels[0]);
         host.Log.Info($"No level was chosen yet; the game scene opens level {GameConfigs.Levels[0]}");
     }
 }

@@ -48,6 +48,10 @@ internal static class DronePrefab
             ["rb"] = J.Ref(".", "RigidBody"),
             ["tutorialFront"] = J.Ref("Tutorial/Front"),
             ["tutorialBack"] = J.Ref("Tutorial/Back"),
+            // A new run starts clean: the last crash's fire and smoke go with it.
+            ["onReset"] = J.List(
+                J.Call("Particles/Explosion", "ParticleSystem", "Stop", true, "bool"),
+                J.Call("Particles/Explosion", "ParticleSystem", "Clear", true, "bool")),
         };
         foreach (var (name, _, _) in Corners)
         {

@@ -85,5 +85,5 @@ internal static class MenuFeedback
     /// <summary>Marks a settings button while its choice is the current one.</summary>
     public static Node Marked(Node button, string path, string setting, int value) =>
         button.With("SettingMark", new JsonObject { ["setting"] = setting, ["value"] = value, ["mark"] = J.Ref($"{path}/Mark") })
-            .Add(PanelLook.Frame("Mark", MenuUi.Gold, 5));
+            .Add(PanelLook.ChosenMark("Mark"));
 }

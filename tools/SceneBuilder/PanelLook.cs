@@ -28,6 +28,25 @@ internal static class PanelLook
             .Add(new Node("Backdrop").With("RectTransform", Stretch(4000)).Paint(J.V(Backdrop)))
             .Add(new Node("Slab").With("RectTransform", Stretch(0)).Paint(Slab, false));
 
+    /// <summary>
+    /// The mark of a setting's current choice: a tick and a green bar along the bottom, unlike the
+    /// keyboard focus, which is a yellow frame around the button.
+    /// </summary>
+    public static Node ChosenMark(string name)
+    {
+        var bar = new Node("Bar").With("RectTransform", new JsonObject
+        {
+            ["AnchorMin"] = J.V(0, 1),
+            ["AnchorMax"] = J.V(1, 1),
+            ["Pivot"] = J.V(0.5, 1),
+            ["AnchoredPosition"] = J.V(0, 0),
+            ["SizeDelta"] = J.V(0, 9),
+        }).Paint("#7CE08A", false);
+        return new Node(name).With("RectTransform", Stretch(0))
+            .Add(bar)
+            .Add(MenuUi.Label("Tick", "\u2713", 26, Box.From([0, 0], 6, 0, 30, 52), "MiddleLeft", bold: true, colour: [0.49, 0.88, 0.54]));
+    }
+
     /// <summary>A thin frame along the inside of the parent's edges (a mark on a chosen button).</summary>
     public static Node Frame(string name, string colour, double width)
     {

@@ -52,7 +52,7 @@ internal sealed class DrawList
             var world = _poses.DrawnLocalToWorld(renderer.Transform);
             var (centre, radius) = _bounds.InWorld(renderer.Mesh, world);
             var item = new DrawItem(Vector3.DistanceSquared(eye, centre), renderer, material, null, SpaceConversion.ModelMatrix(world),
-                SpaceConversion.Point(centre), radius, volume.MaySee(centre, radius));
+                SpaceConversion.Point(centre), radius, volume.MaySee(centre, radius), world.GetDeterminant() < 0f);
             if (material.Shader == Material.PropellerShader || material.Color.A < 0.999f)
             {
                 if (item.Visible)
@@ -96,7 +96,7 @@ internal sealed class DrawList
 
             var world = renderer.Transform.LocalToWorldMatrix;
             var (centre, radius) = _bounds.InWorld(mesh, world);
-            var item = new DrawItem(0f, renderer, material, null, SpaceConversion.ModelMatrix(world), SpaceConversion.Point(centre), radius, true);
+            var item = new DrawItem(0f, renderer, material, null, SpaceConversion.ModelMatrix(world), SpaceConversion.Point(centre), radius, true, world.GetDeterminant() < 0f);
             (seeThrough ? _seeThrough : _opaque).Add(item);
         }
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Rotorun.Engine.Raylib;
 
-/// <summary>The light, haze and shadow of one frame, in the library's space; <see cref="ShadowSlot"/> is -1 without shadows.</summary>
+/// <summary>The light, haze and shadow of one frame, in the library's space; <see cref="Shadows"/> is the look-up of shapes the shadow map covers.</summary>
 internal readonly record struct FrameLighting(
     Vector3 Eye,
     Vector3 LightDirection,
@@ -12,8 +12,7 @@ internal readonly record struct FrameLighting(
     Vector3 FogColor,
     float FogDensity,
     Matrix4x4 LightViewProjection,
-    int ShadowSlot,
-    bool SoftShadows,
+    ShadowLookup Shadows,
     float ShadowTexel,
     float ShadowBias,
     float ShadowOffset);

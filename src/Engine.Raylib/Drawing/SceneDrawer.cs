@@ -23,40 +23,26 @@ public sealed partial class SceneDrawer : IDisposable
 
     private readonly GameHost _host;
     private readonly MeshCache _meshes;
-    private readonly SceneShader _lit;
-    private readonly SceneShader _propeller;
+    private readonly ShaderSet _shaders;
     private readonly ShadowMap _shadow;
     private readonly ViewTarget _target;
-    private readonly int _unlitLocation;
-    private readonly int _stripesLocation;
-    private readonly int _stripeShadeLocation;
-    private readonly int _phaseLocation;
-    private readonly int _sweepLocation;
-    private readonly int _rimLocation;
-    private readonly int _rimColourLocation;
     private readonly PropellerSpin _spin = new();
+    private readonly FaceCulling _culling = new();
     private readonly Texture2D _particleTexture;
     private readonly BodyPoses _poses;
     private readonly DrawList _items;
     private readonly Action<Raylib_cs.Material> _drawCasters;
     private float _shadowExtent;
+    private ShadowLookup _lookup;
     private bool _warming;
 
     public SceneDrawer(GameHost host)
     {
         _host = host;
         _meshes = new MeshCache(host.Log);
-        _lit = new SceneShader(ShaderSources.LitFragment, "lit", host.Log);
-        _propeller = new SceneShader(ShaderSources.PropellerFragment, "propeller", host.Log);
+        _shaders = new ShaderSet(host.Log);
         _shadow = new ShadowMap(host.Log);
         _target = new ViewTarget();
-        _unlitLocation = _lit.Location("unlit");
-        _stripesLocation = _lit.Location("stripes");
-        _stripeShadeLocation = _lit.Location("stripeShade");
-        _phaseLocation = _propeller.Location("phase");
-        _sweepLocation = _propeller.Location("sweep");
-        _rimLocation = _propeller.Location("rim");
-        _rimColourLocation = _propeller.Location("rimColor");
         _particleTexture = ParticleSprite.Load();
         _poses = new BodyPoses(host);
         _items = new DrawList(host, _poses);
@@ -85,6 +71,7 @@ public sealed partial class SceneDrawer : IDisposable
         var lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(SpaceConversion.Point(light.Direction));
         var lightColour = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var shadows = profile.Shadows && light is not null && _shadow.IsValid;
+        _lookup = !shadows ? ShadowLookup.None : profile.SoftShadows ? ShadowLookup.Soft : ShadowLookup.Hard;
         if (shadows)
         {
             var extent = ShadowExtent(view, width / (float)height, profile);
@@ -111,13 +98,11 @@ public sealed partial class SceneDrawer : IDisposable
             horizon,
             FogDensity,
             _shadow.LightViewProjection,
-            shadows ? ShadowMap.TextureSlot : -1,
-            profile.SoftShadows,
+            _lookup,
             _shadow.Texel,
             _shadow.Bias,
             _shadow.NormalOffset);
-        _lit.SetFrame(frame);
-        _propeller.SetFrame(frame);
+        _shaders.SetFrame(frame);
         if (shadows)
         {
             _shadow.Bind();
@@ -125,8 +110,8 @@ public sealed partial class SceneDrawer : IDisposable
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
         Rl.BeginMode3D(view);
-        Rlgl.DisableBackfaceCulling();
         DrawOpaque();
+        Rlgl.DisableBackfaceCulling();
         DrawSeeThrough(view, profile);
         Rlgl.EnableBackfaceCulling();
         Rl.EndMode3D();
@@ -146,8 +131,7 @@ public sealed partial class SceneDrawer : IDisposable
     {
         Rl.UnloadTexture(_particleTexture);
         _meshes.Dispose();
-        _lit.Dispose();
-        _propeller.Dispose();
+        _shaders.Dispose();
         _shadow.Dispose();
         _target.Dispose();
     }
@@ -197,7 +181,6 @@ public sealed partial class SceneDrawer : IDisposable
     private void DrawCasters(Raylib_cs.Material depth)
     {
         var extent = _shadowExtent;
-        Rlgl.DisableBackfaceCulling();
         var opaque = _items.Opaque;
         for (var i = 0; i < opaque.Count; i++)
         {
@@ -206,11 +189,13 @@ public sealed partial class SceneDrawer : IDisposable
             var casts = _warming || (!item.IsFlat && item.Radius < extent && _shadow.Covers(item.Centre, item.Radius));
             if (casts && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
+                // A closed solid's nearest surface to the sun is a front face: its back faces add nothing to the map.
+                _culling.For(item);
                 Rl.DrawMesh(mesh, depth, item.Model);
             }
         }
 
-        Rlgl.EnableBackfaceCulling();
+        _culling.Restore();
     }
 
     private void DrawOpaque()
@@ -222,20 +207,42 @@ public sealed partial class SceneDrawer : IDisposable
             var renderer = item.Renderer!;
             if (item.Visible && _meshes.Get(renderer.Mesh!) is { } mesh)
             {
+                _culling.For(item);
                 DrawLit(item, mesh);
             }
         }
+
+        _culling.Restore();
     }
 
     private void DrawLit(in DrawItem item, Raylib_cs.Mesh mesh)
     {
-        var material = item.Material!;
-        _lit.Set(_unlitLocation, material.Shader == Material.UnlitShader ? 1 : 0);
-        _lit.Set(_stripesLocation, material.GetFloat(Material.StripesProperty));
-        var shade = material.GetFloat(Material.StripeShadeProperty);
-        _lit.Set(_stripeShadeLocation, shade > 0f ? shade : 0.22f);
-        _lit.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat, Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
+        if (_warming && _lookup != ShadowLookup.None)
+        {
+            // The shapes out of the shadowed square have shaders of their own: set them up too.
+            DrawLit(item, mesh, ShadowLookup.None);
+        }
+
+        DrawLit(item, mesh, LookupFor(item));
     }
+
+    private void DrawLit(in DrawItem item, Raylib_cs.Mesh mesh, ShadowLookup lookup)
+    {
+        var material = item.Material!;
+        var stripes = material.GetFloat(Material.StripesProperty);
+        var shader = _shaders.Lit(lookup, stripes > 0f, material.Shader == Material.UnlitShader);
+        if (stripes > 0f)
+        {
+            var shade = material.GetFloat(Material.StripeShadeProperty);
+            shader.SetStripes(stripes, shade > 0f ? shade : 0.22f);
+        }
+
+        shader.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat, Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
+    }
+
+    /// <summary>A shape wholly outside the shadowed square is lit by the sun everywhere: it needs no look-up.</summary>
+    private ShadowLookup LookupFor(in DrawItem item) =>
+        _lookup == ShadowLookup.None || (!_warming && !_shadow.Covers(item.Centre, item.Radius)) ? ShadowLookup.None : _lookup;
 
     private void DrawSeeThrough(Camera3D view, QualityProfile profile)
     {
@@ -263,7 +270,7 @@ public sealed partial class SceneDrawer : IDisposable
                 continue;
             }
 
-            if (material.Shader == Material.PropellerShader && _propeller.IsValid)
+            if (material.Shader == Material.PropellerShader)
             {
                 DrawPropeller(item, mesh);
                 continue;
@@ -282,11 +289,14 @@ public sealed partial class SceneDrawer : IDisposable
         var (phase, sweep) = _spin.Advance(material, _host.Time.DeltaTime, _host.Time.FrameCount);
         var glowFrom = material.GetFloat(PropellerSpin.ThrustGlowProperty);
         var thrusting = glowFrom > 0f && material.GetFloat(PropellerSpin.SpeedProperty) >= glowFrom;
-        _propeller.Set(_phaseLocation, phase);
-        _propeller.Set(_sweepLocation, sweep);
-        _propeller.Set(_rimLocation, thrusting ? 1f : 0f);
-        _propeller.Set(_rimColourLocation, s_rimColour);
-        _propeller.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat);
+        if (_warming && _lookup != ShadowLookup.None)
+        {
+            _shaders.Propeller(ShadowLookup.None).Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat);
+        }
+
+        var shader = _shaders.Propeller(LookupFor(item));
+        shader.SetBlades(phase, sweep, thrusting ? 1f : 0f, s_rimColour);
+        shader.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat);
     }
 
     private void DrawParticles(Camera3D view, ParticleSystem system, QualityProfile profile)

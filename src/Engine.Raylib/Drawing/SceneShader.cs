@@ -16,17 +16,22 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogDensity;
     private readonly int _lightVP;
-    private readonly int _shadows;
-    private readonly int _softShadows;
     private readonly int _shadowTexel;
     private readonly int _shadowMap;
     private readonly int _shadowBias;
     private readonly int _shadowOffset;
     private readonly int _glow;
+    private readonly int _stripes;
+    private readonly int _stripeShade;
+    private readonly int _stripeOrigin;
+    private readonly int _phase;
+    private readonly int _sweep;
+    private readonly int _rim;
+    private readonly int _rimColor;
 
-    public SceneShader(string fragment, string name, Logger log)
+    public SceneShader((string Vertex, string Fragment) source, string name, Logger log)
     {
-        Shader = Rl.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+        Shader = Rl.LoadShaderFromMemory(source.Vertex, source.Fragment);
         Material = Rl.LoadMaterialDefault();
         if (Shader.Id == 0 || !Rl.IsShaderValid(Shader))
         {
@@ -46,13 +51,18 @@ internal sealed unsafe class SceneShader : IDisposable
         _fogColor = Location("fogColor");
         _fogDensity = Location("fogDensity");
         _lightVP = Location("lightVP");
-        _shadows = Location("shadows");
-        _softShadows = Location("softShadows");
         _shadowTexel = Location("shadowTexel");
         _shadowMap = Location("shadowMap");
         _shadowBias = Location("shadowBias");
         _shadowOffset = Location("shadowOffset");
         _glow = Location("glow");
+        _stripes = Location("stripes");
+        _stripeShade = Location("stripeShade");
+        _stripeOrigin = Location("stripeOrigin");
+        _phase = Location("phase");
+        _sweep = Location("sweep");
+        _rim = Location("rim");
+        _rimColor = Location("rimColor");
     }
 
     public Shader Shader { get; }
@@ -78,8 +88,8 @@ internal sealed unsafe class SceneShader : IDisposable
         Set(_groundAmbient, frame.GroundAmbient);
         Set(_fogColor, frame.FogColor);
         Set(_fogDensity, frame.FogDensity);
-        Set(_shadows, frame.ShadowSlot >= 0 ? 1 : 0);
-        Set(_softShadows, frame.SoftShadows ? 1 : 0);
+        // The bands are laid out in world space; the pixel shader has only the offset from the eye.
+        Set(_stripeOrigin, frame.Eye.X + frame.Eye.Y);
         Set(_shadowTexel, frame.ShadowTexel);
         Set(_shadowBias, frame.ShadowBias);
         Set(_shadowOffset, frame.ShadowOffset);
@@ -88,10 +98,7 @@ internal sealed unsafe class SceneShader : IDisposable
             Rl.SetShaderValueMatrix(Shader, _lightVP, frame.LightViewProjection);
         }
 
-        if (frame.ShadowSlot >= 0)
-        {
-            Set(_shadowMap, frame.ShadowSlot);
-        }
+        Set(_shadowMap, ShadowMap.TextureSlot);
     }
 
     public void Set(int location, float value)
@@ -116,6 +123,22 @@ internal sealed unsafe class SceneShader : IDisposable
         {
             Rl.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
         }
+    }
+
+    /// <summary>A material's diagonal bands: <paramref name="period"/> world units apart, the darker ones at <paramref name="shade"/>.</summary>
+    public void SetStripes(float period, float shade)
+    {
+        Set(_stripes, period);
+        Set(_stripeShade, shade);
+    }
+
+    /// <summary>A propeller's blades: turned to <paramref name="phase"/>, smeared over <paramref name="sweep"/>, the edge lit by <paramref name="rim"/>.</summary>
+    public void SetBlades(float phase, float sweep, float rim, Vector3 rimColour)
+    {
+        Set(_phase, phase);
+        Set(_sweep, sweep);
+        Set(_rim, rim);
+        Set(_rimColor, rimColour);
     }
 
     /// <summary>Draws a mesh; a flat one (<paramref name="twoSided"/>) is lit on whichever side faces the camera; <paramref name="glow"/> (0 to 1) shows its own colour regardless of light.</summary>

@@ -1,119 +1,128 @@
 namespace Rotorun.Engine.Raylib;
 
+/// <summary>How a shader looks up the sun's shadow map: not at all, one sample, or four for softer edges.</summary>
+internal enum ShadowLookup
+{
+    None,
+    Hard,
+    Soft,
+}
+
 /// <summary>
 /// The GLSL of the scene's shaders. Light is worked out per vertex (sky ambient from above, bounce
-/// from below, the sun's Lambert term); a pixel only looks up its shadow, adds the material's pattern
-/// and blends into the haze, so the software renderer's cost per pixel stays small.
+/// from below, the sun's Lambert term, a material's glow); a pixel only looks up its shadow, adds the
+/// material's bands and blends into the haze. What a draw does not need is left out of its shader
+/// rather than skipped by a branch, so the software renderer's cost per pixel stays small: a shape
+/// wholly outside the shadow map, or any shape at a level without shadows, gets no look-up at all.
 /// </summary>
 internal static class ShaderSources
 {
-    public const string Vertex = """
-        #version 330
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
         uniform vec3 eye;
         uniform int twoSided;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform float shadowOffset;
-        out vec2 fragTexCoord;
-        out vec3 fragPosition;
+        uniform float glow;
+        out vec3 fromEye;
         out vec3 ambientLight;
         out vec3 sunLight;
-        out vec4 shadowPosition;
-        out float sunFacing;
+        #if SHADOWS > 0
+        uniform mat4 lightVP;
+        uniform float shadowOffset;
+        out vec3 shadowPosition;
+        #endif
+        #if TEXCOORD
+        out vec2 fragTexCoord;
+        #endif
         void main()
         {
-            fragTexCoord = vertexTexCoord;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            fromEye = world.xyz - eye;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            if (twoSided == 1 && dot(n, eye - world.xyz) < 0.0) n = -n;
-            ambientLight = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            sunFacing = max(dot(n, -lightDir), 0.0);
-            sunLight = lightColor * sunFacing;
+            if (twoSided == 1 && dot(n, fromEye) > 0.0) n = -n;
+            float sunFacing = max(dot(n, -lightDir), 0.0);
+            // A glowing shape shows its own colour whatever the light: mixed into both terms here, not per pixel.
+            ambientLight = mix(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5), vec3(1.0), glow);
+            sunLight = lightColor * (sunFacing * (1.0 - glow));
+        #if SHADOWS > 0
             // Looked up a little off the surface, along its normal: a face the sun grazes does not shade itself.
-            shadowPosition = lightVP * vec4(world.xyz + (n * shadowOffset * (2.0 - sunFacing)), 1.0);
+            vec4 s = lightVP * vec4(world.xyz + (n * shadowOffset * (2.0 - sunFacing)), 1.0);
+            shadowPosition = s.xyz / s.w * 0.5 + 0.5;
+        #endif
+        #if TEXCOORD
+            fragTexCoord = vertexTexCoord;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>The shared part of the pixel shaders: shadow look-up, stripes, glow and haze.</summary>
+    /// <summary>The shared part of the pixel shaders: light with the shadow look-up, and haze.</summary>
     private const string PixelCommon = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragPosition;
+        in vec3 fromEye;
         in vec3 ambientLight;
         in vec3 sunLight;
-        in vec4 shadowPosition;
-        in float sunFacing;
         uniform vec4 colDiffuse;
-        uniform vec3 eye;
-        uniform sampler2D shadowMap;
-        uniform int shadows;
-        uniform int softShadows;
-        uniform float shadowTexel;
-        uniform float shadowBias;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform float glow;
         out vec4 finalColor;
+        #if SHADOWS > 0
+        in vec3 shadowPosition;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        uniform float shadowBias;
 
         float sunShare()
         {
-            if (shadows == 0) return 1.0;
-            vec3 p = shadowPosition.xyz / shadowPosition.w * 0.5 + 0.5;
+            vec3 p = shadowPosition;
             vec2 edge = min(p.xy, 1.0 - p.xy);
-            if (min(edge.x, edge.y) <= 0.0 || p.z >= 1.0) return 1.0;
             float d = p.z - shadowBias;
-            float lit;
-            if (softShadows == 1)
-            {
-                float o = shadowTexel * 0.75;
-                lit = (step(d, texture(shadowMap, p.xy + vec2(-o, -o)).r) + step(d, texture(shadowMap, p.xy + vec2(o, -o)).r)
-                     + step(d, texture(shadowMap, p.xy + vec2(-o, o)).r) + step(d, texture(shadowMap, p.xy + vec2(o, o)).r)) * 0.25;
-            }
-            else
-            {
-                lit = step(d, texture(shadowMap, p.xy).r);
-            }
-            // Fade out towards the border of the shadowed square so its edge never shows.
-            return mix(1.0, lit, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
+        #if SHADOWS == 2
+            float o = shadowTexel * 0.75;
+            float lit = (step(d, texture(shadowMap, p.xy + vec2(-o, -o)).r) + step(d, texture(shadowMap, p.xy + vec2(o, -o)).r)
+                 + step(d, texture(shadowMap, p.xy + vec2(-o, o)).r) + step(d, texture(shadowMap, p.xy + vec2(o, o)).r)) * 0.25;
+        #else
+            float lit = step(d, texture(shadowMap, p.xy).r);
+        #endif
+            // Faded out towards the border of the shadowed square so its edge never shows; none beyond it or past the light's far end.
+            float inside = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) * (1.0 - step(1.0, p.z));
+            return mix(1.0, lit, inside);
         }
 
-        vec4 shade(vec3 base, float alpha)
-        {
-            vec3 c = base * (ambientLight + sunLight * sunShare());
-            c = mix(c, base, glow);
-            float haze = 1.0 - exp(-fogDensity * length(fragPosition - eye));
-            return vec4(mix(c, fogColor, haze), alpha);
-        }
+        vec3 light() { return ambientLight + sunLight * sunShare(); }
+        #else
+        vec3 light() { return ambientLight + sunLight; }
+        #endif
+
+        vec3 hazed(vec3 c) { return mix(c, fogColor, 1.0 - exp(-fogDensity * length(fromEye))); }
         """;
 
-    /// <summary>Lit shapes; "unlit" draws the plain colour, "stripes" (a period in world units) paints diagonal bands of "stripeShade".</summary>
-    public const string LitFragment = PixelCommon + """
+    /// <summary>Lit shapes; UNLIT draws the plain colour; STRIPES paints diagonal bands of "stripeShade", "stripes" world units apart.</summary>
+    private const string LitMain = """
 
-        uniform int unlit;
+        #if STRIPES
         uniform float stripes;
         uniform float stripeShade;
+        uniform float stripeOrigin;
+        #endif
         void main()
         {
             vec3 base = colDiffuse.rgb;
-            if (stripes > 0.0 && fract((fragPosition.x + fragPosition.y) / stripes) < 0.5) base *= stripeShade;
-            if (unlit == 1)
-            {
-                float haze = 1.0 - exp(-fogDensity * length(fragPosition - eye));
-                finalColor = vec4(mix(base, fogColor, haze), colDiffuse.a);
-                return;
-            }
-            finalColor = shade(base, colDiffuse.a);
+        #if STRIPES
+            base *= mix(stripeShade, 1.0, step(0.5, fract((fromEye.x + fromEye.y + stripeOrigin) / stripes)));
+        #endif
+        #if UNLIT
+            finalColor = vec4(hazed(base), colDiffuse.a);
+        #else
+            finalColor = vec4(hazed(base * light()), colDiffuse.a);
+        #endif
         }
         """;
 
@@ -122,8 +131,9 @@ internal static class ShaderSources
     /// they swept during the frame ("sweep"), so a still propeller shows crisp blades and a fast one a
     /// translucent disc. A solid hub sits in the middle; "rim" lights a ring at the disc's edge.
     /// </summary>
-    public const string PropellerFragment = PixelCommon + """
+    private const string PropellerMain = """
 
+        in vec2 fragTexCoord;
         uniform float phase;
         uniform float sweep;
         uniform float rim;
@@ -155,7 +165,7 @@ internal static class ShaderSources
             // A spinning disc keeps a faint body of its own, so it reads as a rotor even at full speed.
             cover = clamp(max(cover, s > 0.2 ? 0.28 : 0.0), 0.0, 1.0);
             if (r < 0.18) cover = 1.0;
-            vec4 c = shade(colDiffuse.rgb, colDiffuse.a * cover);
+            vec4 c = vec4(hazed(colDiffuse.rgb * light()), colDiffuse.a * cover);
             if (rim > 0.0 && r > 0.7)
             {
                 c = vec4(mix(c.rgb, rimColor, rim), max(c.a, rim));
@@ -164,6 +174,22 @@ internal static class ShaderSources
             finalColor = c;
         }
         """;
+
+    /// <summary>The vertex and pixel shader of a lit (or unlit) shape.</summary>
+    public static (string Vertex, string Fragment) Lit(ShadowLookup shadows, bool stripes, bool unlit)
+    {
+        var head = Head(unlit ? ShadowLookup.None : shadows, texCoord: false) + $"#define STRIPES {(stripes ? 1 : 0)}\n#define UNLIT {(unlit ? 1 : 0)}\n";
+        return (head + VertexBody, head + PixelCommon + LitMain);
+    }
+
+    public static (string Vertex, string Fragment) Propeller(ShadowLookup shadows)
+    {
+        var head = Head(shadows, texCoord: true);
+        return (head + VertexBody, head + PixelCommon + PropellerMain);
+    }
+
+    private static string Head(ShadowLookup shadows, bool texCoord) =>
+        $"#version 330\n#define SHADOWS {(int)shadows}\n#define TEXCOORD {(texCoord ? 1 : 0)}\n";
 
     /// <summary>The shadow map's pass: depth only.</summary>
     public const string DepthVertex = """

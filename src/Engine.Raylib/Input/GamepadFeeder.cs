@@ -1,7 +1,7 @@
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
-using PadButton = Raylib_cs.GamepadButton;
 using PadAxis = Raylib_cs.GamepadAxis;
+using PadButton = Raylib_cs.GamepadButton;
+using Rl = Raylib_cs.Raylib;
 
 namespace Rotorun.Engine.Raylib;
 

@@ -130,6 +130,7 @@ public sealed class DesktopRunner : IDisposable
         while (!Rl.WindowShouldClose() && !_host.QuitRequested && !(_script?.QuitRequested ?? false) && !stop.Requested)
         {
             var frameStart = _pacer.Now;
+            var cpuStart = Environment.CpuUsage.TotalTime;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var dt = frames == 0 || _options.FixedStep ? 1.0 / Math.Max(1, _host.TargetFrameRate) : Math.Min(frameStart - lastFrameStart, LongestFrame);
             lastFrameStart = frameStart;
@@ -184,7 +185,7 @@ public sealed class DesktopRunner : IDisposable
             }
             else
             {
-                Statistics.Add(frameEnd - frameStart);
+                Statistics.Add(frameEnd - frameStart, (Environment.CpuUsage.TotalTime - cpuStart).TotalSeconds);
             }
             if (lastFrame)
             {
@@ -197,6 +198,7 @@ public sealed class DesktopRunner : IDisposable
         _host.Shutdown();
         if (_options.FrameStats)
         {
+            Console.Out.WriteLine(Statistics.CpuSummary());
             Console.Out.WriteLine(Statistics.Summary(Rl.GetRenderWidth(), Rl.GetRenderHeight()));
         }
 

@@ -106,6 +106,12 @@ public sealed class GameHost : IDisposable
 
     internal TimedCalls Timers { get; }
 
+    /// <summary>
+    /// Runs every frame right after the components' Update: for a per-host service that answers on
+    /// the main thread (a game-services client) without putting an object of its own into a scene.
+    /// </summary>
+    public event Action? AfterUpdate;
+
     /// <summary>Makes this host the one the static facades use on this thread.</summary>
     public void MakeCurrent() => s_current = this;
 
@@ -119,7 +125,7 @@ public sealed class GameHost : IDisposable
         //  4. each physics step the scaled time allows: FixedUpdate, the world's step, then the
         //     step's contact events (begin, stay, end) and trigger events (enter, stay, exit);
         //  5. Start again, for components made during the steps;
-        //  6. Update; 7. timed calls that are due; 8. LateUpdate;
+        //  6. Update, then the host's own AfterUpdate listeners; 7. timed calls that are due; 8. LateUpdate;
         //  9. particles; 10. destruction asked for during the frame, and delayed destroys now due;
         // 11. a scene switch asked for during the frame; 12. the preferences' autosave when due.
         MakeCurrent();
@@ -143,6 +149,7 @@ public sealed class GameHost : IDisposable
             Time.DeltaTime = (float)scaled;
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdates();
+            AfterUpdate?.Invoke();
             Timers.RunDue();
             Lifecycle.RunLateUpdates();
             Rendering.SimulateParticles(this, (float)scaled);

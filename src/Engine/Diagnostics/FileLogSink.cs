@@ -9,7 +9,7 @@ namespace Rotorun.Engine;
 /// level and text. The previous launch's file is kept as <see cref="PreviousFileName"/>.
 /// Written lines reach the disk on <see cref="Flush"/> and at least once a second.
 /// </summary>
-[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The flush timer keeps the last second of lines on disk if the process dies; it only flushes, under the lock.")]
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The flush timer keeps the last second of lines on disk if the process dies; it only flushes, under the lock. The log's rotation is the one rename of a data file outside DataFile.")]
 public sealed class FileLogSink : IDetailedLogSink, IDisposable
 {
     public const string FileName = "rotorun.log";

@@ -24,6 +24,7 @@ internal static class PrimitiveMeshes
         };
         mesh.Name = type.ToString();
         mesh.Primitive = type;
+        mesh.IsClosed = type is PrimitiveType.Cube or PrimitiveType.Sphere or PrimitiveType.Cylinder;
         return mesh;
     }
 
@@ -70,7 +71,8 @@ internal static class PrimitiveMeshes
             {
                 var a = (i * (slices + 1)) + j;
                 var b = a + slices + 1;
-                idx.AddRange([a, b, a + 1, a + 1, b, b + 1]);
+                // Wound outwards, like the other solids.
+                idx.AddRange([a, a + 1, b, a + 1, b + 1, b]);
             }
         }
 

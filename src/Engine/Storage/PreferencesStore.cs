@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Rotorun.Engine;
 
 /// <summary>
@@ -14,8 +12,6 @@ public sealed class PreferencesStore
     public const string FileName = "preferences.json";
 
     public const string BackupFileName = "preferences.json.bak";
-
-    private const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Logger _log;
@@ -203,39 +199,12 @@ public sealed class PreferencesStore
     {
         var bytes = PreferencesFile.Serialize(values);
         var path = Path.Combine(folder, FileName);
-        var temp = path + TempSuffix;
-        var backupTemp = Path.Combine(folder, BackupFileName) + TempSuffix;
-        try
+        if (File.Exists(path))
         {
-            DurableFile.Write(temp, bytes);
-            if (File.Exists(path))
-            {
-                DurableFile.Write(backupTemp, File.ReadAllBytes(path));
-                File.Move(backupTemp, Path.Combine(folder, BackupFileName), overwrite: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            // A half-written temporary file is of no use and would only fill a full disk further.
-            DeleteQuietly(temp);
-            DeleteQuietly(backupTemp);
-            throw;
+            DataFile.ReplaceAtomically(Path.Combine(folder, BackupFileName), File.ReadAllBytes(path));
         }
 
-        DurableFile.FlushFolder(folder);
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        DataFile.ReplaceAtomically(path, bytes);
     }
 
     private void Load(string folder)
@@ -295,10 +264,9 @@ public sealed class PreferencesStore
             problem = e.Message;
         }
 
-        var aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            var aside = DataFile.SetAside(path, _clock.UtcNow);
             _log.Error($"The preferences file {path} cannot be read ({problem}); it was moved to {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -308,17 +276,5 @@ public sealed class PreferencesStore
         }
 
         return null;
-    }
-
-    private string AsideName(string path)
-    {
-        var stamp = _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var name = $"{path}.unreadable-{stamp}";
-        for (var n = 2; File.Exists(name); n++)
-        {
-            name = $"{path}.unreadable-{stamp}-{n}";
-        }
-
-        return name;
     }
 }

@@ -106,8 +106,14 @@ public partial class DroneController
         dCrushCtrl?.CrushTheParts();
         dParticleCtrl?.ShowCrushExplosion();
         dSoundCtrl?.PlayLose(1f);
-        DroneTimer.StopTimer();
+        var time = DroneTimer.StopTimer();
         SetTimerColor(Color.Red);
+        RunEnds.Current.Publish(new RunEnd(CurrentLevel.Name, RunResult.Lost, reason, time, NewBest: false)
+        {
+            ImpactSpeed = impactSpeed,
+            Samples = [.. lastRecord],
+            DroneScale = Transform.LossyScale.X,
+        });
         GameManager.Instance?.FireEvent("Lose");
     }
 
@@ -122,18 +128,21 @@ public partial class DroneController
 
         dSoundCtrl?.PlayWin(1f);
         var score = DroneTimer.StopTimer();
-        var level = Preferences.GetString("LoadingLevel", string.Empty);
+        var level = CurrentLevel.Name;
         var best = Database.Instance.GetLevelScore(level);
         lastRunTime = score;
-        lastRunWasBest = score <= best;
         if (score <= best)
         {
             Database.Instance.SetLevelScore(level, score);
         }
 
         RecordRunEnd();
-        WonRuns.Keep(level, score, best, lastRecord, Transform.LossyScale.X);
-
+        RunEnds.Current.Publish(new RunEnd(level, RunResult.Won, null, score, NewBest: score <= best)
+        {
+            PreviousBest = best,
+            Samples = [.. lastRecord],
+            DroneScale = Transform.LossyScale.X,
+        });
         GameManager.Instance?.FireEvent("Win");
         Replay();
     }

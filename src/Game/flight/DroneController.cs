@@ -79,10 +79,8 @@ public partial class DroneController : Component
 
     internal int FinishCounter;
 
-    /// <summary>The time of the last won run, and whether it became the level's best.</summary>
+    /// <summary>The time of the last won run, shown when its playback ends (how the run ended goes to <see cref="RunEnds"/>).</summary>
     public float lastRunTime;
-
-    public bool lastRunWasBest;
 
     /// <summary>Why the last run was lost, and for a hit too hard its relative speed.</summary>
     public LossReason lastLossReason;

@@ -41,7 +41,7 @@ public class DroneTimer : Component
         var best = HighScoreText;
         if (best is not null)
         {
-            var level = Preferences.GetString("LoadingLevel", string.Empty);
+            var level = CurrentLevel.Name;
             best.Content = TimeToString(Database.Instance.GetLevelScore(level));
         }
     }

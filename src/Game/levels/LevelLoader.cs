@@ -27,7 +27,7 @@ public class LevelLoader : Component
 
     public void OpenLevel(string level)
     {
-        Preferences.SetString("LoadingLevel", level);
+        CurrentLevel.Choose(level);
         BeginLoad(GameScene);
         if (ShowBanner)
         {
@@ -44,12 +44,12 @@ public class LevelLoader : Component
     {
         Unmute();
         ShowBanner = true;
-        OpenLevel(Preferences.GetString("LoadingLevel", string.Empty));
+        OpenLevel(CurrentLevel.Name);
     }
 
     public void NextLevel()
     {
-        var index = GameConfigs.GetLevelID(Preferences.GetString("LoadingLevel", string.Empty));
+        var index = GameConfigs.GetLevelID(CurrentLevel.Name);
         if (index == -1 || index + 1 >= GameConfigs.Levels.Length)
         {
             return;

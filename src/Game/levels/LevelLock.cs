@@ -24,7 +24,7 @@ public class LevelLock : Component
             return;
         }
 
-        Preferences.SetString("LoadingLevel", level);
+        CurrentLevel.Choose(level);
         GameManager.Fire(LevelLoadEvent);
     }
 

@@ -9,7 +9,7 @@ public class LevelSelector : Component
 
     protected override void Start()
     {
-        var level = Preferences.GetString("LoadingLevel", string.Empty);
+        var level = CurrentLevel.Name;
         foreach (var child in Transform.Children.ToArray())
         {
             var obj = child.GameObject;

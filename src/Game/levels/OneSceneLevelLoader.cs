@@ -9,7 +9,7 @@ public class OneSceneLevelLoader : GameEvent
 
     public override void Fire()
     {
-        var level = Preferences.GetString("LoadingLevel", string.Empty);
+        var level = CurrentLevel.Name;
         Log.Info("Level Loading : " + level);
         if (EngineObject.IsMissing(LevelList))
         {

@@ -27,11 +27,9 @@ public class Orvik_DroneManager : Component
         ["10"] = GPGSIds.achievement_regular,
     };
 
-    private static string CurrentLevel => Preferences.GetString("LoadingLevel", string.Empty);
-
     public void UnlockNextLevel()
     {
-        var level = CurrentLevel;
+        var level = CurrentLevel.Name;
         var index = GameConfigs.GetLevelID(level);
         if (index >= GameConfigs.Levels.Length - 1)
         {
@@ -50,7 +48,7 @@ public class Orvik_DroneManager : Component
         }
     }
 
-    public void ShowCurrentLearderBoard() => GPG.instance.ShowLeaderboardUI(GameConfigs.GetLevelBoardId(CurrentLevel));
+    public void ShowCurrentLearderBoard() => GPG.instance.ShowLeaderboardUI(GameConfigs.GetLevelBoardId(CurrentLevel.Name));
 
     public void ResetDrone()
     {

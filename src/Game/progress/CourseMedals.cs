@@ -23,12 +23,11 @@ public class CourseMedals : GameEventListener
 
     public override void OnFire(string name)
     {
-        var drone = DroneController.ActiveDroneController;
-        if (name != "Win" || EngineObject.IsMissing(drone))
+        if (name != "Win" || RunEnds.Current.Last is not { Result: RunResult.Won } run)
         {
             return;
         }
 
-        MedalShelf.Award(Preferences.GetString("LoadingLevel", string.Empty), Times.For(drone.lastRunTime));
+        MedalShelf.Award(run.Level, Times.For(run.Time));
     }
 }

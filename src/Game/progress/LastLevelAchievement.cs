@@ -11,7 +11,7 @@ public class LastLevelAchievement : Component
     /// <summary>Bound to the "Win" reactions; reports only for the last level of the catalogue.</summary>
     public void Report()
     {
-        if (Preferences.GetString("LoadingLevel", string.Empty) != GameConfigs.Levels[^1])
+        if (CurrentLevel.Name != GameConfigs.Levels[^1])
         {
             return;
         }

@@ -11,15 +11,14 @@ public class WinMedal : Component
 
     protected override void OnEnable()
     {
-        var drone = DroneController.ActiveDroneController;
-        if (EngineObject.IsMissing(drone) || CourseMedals.Active is not { } times)
+        if (RunEnds.Current.Last is not { Result: RunResult.Won } run || CourseMedals.Active is not { } times)
         {
             medalWon?.GameObject.SetActive(false);
             nextMedal?.GameObject.SetActive(false);
             return;
         }
 
-        var won = times.For(drone.lastRunTime);
+        var won = times.For(run.Time);
         if (medalWon is not null)
         {
             medalWon.GameObject.SetActive(true);
@@ -30,7 +29,7 @@ public class WinMedal : Component
         if (nextMedal is not null)
         {
             nextMedal.GameObject.SetActive(true);
-            nextMedal.Content = times.Next(won, drone.lastRunTime) is { } next
+            nextMedal.Content = times.Next(won, run.Time) is { } next
                 ? Translation.Of(MedalNames.NextCaption) + " " + (won == Medal.Gold ? Translation.Of(MedalNames.AuthorTime) : MedalNames.Of(next.Medal)) + "  " + DroneTimer.TimeToString(next.Seconds)
                 : Translation.Of(MedalNames.AuthorBeaten);
         }

@@ -40,10 +40,9 @@ public class GhostDrone : GameEventListener
 
     public override void OnFire(string name)
     {
-        // The timer has stopped on the run's time when "Win" is fired.
-        if (name == "Win" && _running && _best is not null && DroneTimer.instance is { } timer)
+        if (name == "Win" && _running && _best is not null && RunEnds.Current.Last is { Result: RunResult.Won } run)
         {
-            ShowGap(timer.LastScore - _best.RunTime);
+            ShowGap(run.Time - _best.RunTime);
         }
     }
 
@@ -114,7 +113,7 @@ public class GhostDrone : GameEventListener
             return null;
         }
 
-        var level = Preferences.GetString("LoadingLevel", string.Empty);
+        var level = CurrentLevel.Name;
 
         // The first course teaches the controls alone until it has been won once.
         if (level.Length == 0 || (level == GameConfigs.Levels[0] && Database.Instance.GetLevelScore(level) == float.MaxValue)

@@ -73,7 +73,7 @@ public class LevelRunsPanel : Component
             return;
         }
 
-        Preferences.SetString("LoadingLevel", run.Level);
+        CurrentLevel.Choose(run.Level);
         SceneManager.LoadScene(LevelLoader.GameScene);
     }
 

@@ -67,14 +67,14 @@ public sealed class ReplayStore
         }
 
         var bytes = ReplayFormat.Write(run);
-        DurableFile.ReplaceAtomically(path, bytes);
+        DataFile.ReplaceAtomically(path, bytes);
 
         var bestPath = BestPath(run.Level);
         var better = !File.Exists(bestPath)
             || (TryRead(bestPath, out var best) ? run.RunTime <= best.RunTime : run.RunTime <= recordedBest);
         if (better)
         {
-            DurableFile.ReplaceAtomically(bestPath, bytes);
+            DataFile.ReplaceAtomically(bestPath, bytes);
         }
 
         Prune(run.Level);

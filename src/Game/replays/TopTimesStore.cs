@@ -92,16 +92,10 @@ public sealed class TopTimesStore
             return all;
         }
 
-        var stamp = FilePath + ".unreadable-" + _clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = stamp;
-        for (var n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{stamp}-{n}";
-        }
-
+        string aside;
         try
         {
-            File.Move(FilePath, aside, overwrite: false);
+            aside = DataFile.SetAside(FilePath, _clock.UtcNow);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -184,6 +178,6 @@ public sealed class TopTimesStore
 
         var root = new JsonObject { ["version"] = Version, ["levels"] = levels };
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        DurableFile.ReplaceAtomically(FilePath, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }));
+        DataFile.ReplaceAtomically(FilePath, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }));
     }
 }

@@ -5,19 +5,18 @@ namespace Rotorun.Game;
 /// <summary>What a win leaves in the data folder: the run as a replay file and its time among the level's top times.</summary>
 public static class WonRuns
 {
-    /// <summary>
-    /// Keeps a won run. <paramref name="previousBest"/> is the level's best time before this run.
-    /// A failure to write is logged; it never ends the win.
-    /// </summary>
-    public static void Keep(string level, float runTime, float previousBest, IReadOnlyList<DroneRecord> samples, float droneScale)
+    /// <summary>Keeps a won run; a lost one is not kept. A failure to write is logged; it never ends the win.</summary>
+    public static void Keep(RunEnd end)
     {
-        if (level.Length == 0 || samples.Count == 0 || ReplayStore.ForCurrentHost() is not { } store)
+        var (level, runTime, samples) = (end.Level, end.Time, end.Samples);
+        if (end.Result != RunResult.Won || level.Length == 0 || samples.Count == 0 || ReplayStore.ForCurrentHost() is not { } store)
         {
             return;
         }
 
         var now = GameHost.Current.Clock.UtcNow;
-        var run = new ReplayFile(level, runTime, now, FrameRate(samples), droneScale, [.. samples]);
+        var run = new ReplayFile(level, runTime, now, FrameRate(samples), end.DroneScale, samples as DroneRecord[] ?? [.. samples]);
+        var previousBest = end.PreviousBest ?? float.MaxValue;
         Try(level, store.Folder, () => Log.Info(store.Keep(run, previousBest)
             ? $"Replay kept as the best run of level {level}"
             : $"Replay kept among the last runs of level {level}"));

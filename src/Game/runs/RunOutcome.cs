@@ -19,13 +19,5 @@ public sealed record RunOutcome(string Level, string Result, string? Reason, flo
         return string.Create(CultureInfo.InvariantCulture, $"{{\"level\":\"{Level}\",\"result\":\"{Result}\"{reason},\"time\":{Seconds},\"frames\":{Frames}}}");
     }
 
-    public static string ReasonText(LossReason reason) => reason switch
-    {
-        LossReason.DeadlyObject => "deadly object",
-        LossReason.HardHit => "hard hit",
-        LossReason.Stuck => "stuck",
-        LossReason.OutOfCourse => "out of the course",
-        LossReason.RolledOver => "rolled over",
-        _ => "crashed",
-    };
+    public static string ReasonText(LossReason reason) => RunEnd.Code(reason);
 }

@@ -31,7 +31,7 @@ public static class RunSimulator
         });
         GameTypes.Register();
         host.Scenes.Source = new FileSceneSource(assetsRoot, GameAssets.CreateRegistry());
-        Preferences.SetString("LoadingLevel", level);
+        CurrentLevel.Choose(level);
         host.LoadScene(GameScene);
         host.RunFrame(0f);
         return host;

@@ -31,7 +31,7 @@ public class GAScreen : Component
         }
     }
 
-    public void sendLevel() => init(Preferences.GetString("LoadingLevel", string.Empty));
+    public void sendLevel() => init(CurrentLevel.Name);
 
     protected override void Start() => FindClient();
 

@@ -5,8 +5,8 @@ namespace Rotorun.Game;
 
 /// <summary>
 /// Keeps the game-services record in one file of the data folder, replaced as a whole on every
-/// write (temporary file, flushed, renamed over the old one) so a crash never leaves half a file.
-/// A file that cannot be read is kept aside before anything is written over it; while it cannot
+/// write, so a crash never leaves half a file. A file that cannot be read is moved aside before
+/// anything is written over it; while it cannot
 /// be kept aside, nothing is written.
 /// </summary>
 internal sealed class GameServicesStore
@@ -20,8 +20,11 @@ internal sealed class GameServicesStore
     // Set when an unreadable file could not be kept aside: writing would destroy it.
     private string? _writeRefusal;
 
-    public GameServicesStore(string? dataFolder)
+    private readonly IClock _clock;
+
+    public GameServicesStore(string? dataFolder, IClock clock)
     {
+        _clock = clock;
         _path = string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, FileName);
     }
 
@@ -76,71 +79,29 @@ internal sealed class GameServicesStore
             throw new IOException(_writeRefusal);
         }
 
-        var temp = _path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, record, s_json);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, _path, overwrite: true);
+            DataFile.ReplaceAtomically(_path, stream => JsonSerializer.Serialize(stream, record, s_json));
         }
         catch (Exception e) when (e is not IOException)
         {
-            TryDelete(temp);
             throw new IOException(e.Message, e);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
         }
     }
 
-    // Keep the unreadable file beside us rather than overwrite it with an empty record.
+    // Move the unreadable file out of the way rather than overwrite it with an empty record.
     private void SetAside(string problem)
     {
         var path = _path!;
-        var kept = path + ".unreadable";
-        for (var n = 2; File.Exists(kept) && !SameContent(path, kept); n++)
-        {
-            kept = $"{path}.unreadable-{n}";
-        }
-
         try
         {
-            File.Copy(path, kept, overwrite: true);
+            var kept = DataFile.SetAside(path, _clock.UtcNow);
             Log.Error($"Game services: {path} could not be read ({problem}); it is kept as {kept} and the services start empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeRefusal = $"the unreadable {path} could not be kept aside, so it is not written over";
             Log.Error($"Game services: {path} could not be read ({problem}) nor kept aside ({e.Message}); the services start empty and nothing is written to it.");
-        }
-    }
-
-    private static bool SameContent(string a, string b)
-    {
-        try
-        {
-            return File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
         }
     }
 }

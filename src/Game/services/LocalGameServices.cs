@@ -19,22 +19,15 @@ public sealed class LocalGameServices
     private readonly GameServicesStore _store;
     private readonly List<(int Frame, Action Answer)> _pending = new();
     private GameServicesRecord? _record;
-    private GameServicesDispatcher? _dispatcher;
     private bool _unsaved;
 
     private LocalGameServices(GameHost host)
     {
         _host = host;
-        _store = new GameServicesStore(host.Preferences.DataFolder);
+        _store = new GameServicesStore(host.Preferences.DataFolder, host.Clock);
 
-        // The dispatcher goes with its scene; answers still due must reach the next one.
-        host.Scenes.SceneLoaded += _ =>
-        {
-            if (_pending.Count > 0)
-            {
-                EnsureDispatcher();
-            }
-        };
+        // Answers arrive on the main thread in a later frame, whatever scene is loaded by then.
+        host.AfterUpdate += DeliverDue;
     }
 
     /// <summary>The client of the running game (one per host).</summary>
@@ -170,7 +163,9 @@ public sealed class LocalGameServices
 
     private void Answer(Func<bool> outcome, Action<bool> done)
     {
-        _pending.Add((_host.Time.FrameCount, () =>
+        _pending.Add((_host.Time.FrameCount, Deliver));
+
+        void Deliver()
         {
             bool success;
             try
@@ -186,19 +181,7 @@ public sealed class LocalGameServices
 
             Debug("answer " + success);
             done(success);
-        }));
-        EnsureDispatcher();
-    }
-
-    private void EnsureDispatcher()
-    {
-        if (_dispatcher is not null && !_dispatcher.IsDestroyed && _dispatcher.GameObject.ActiveInHierarchy)
-        {
-            return;
         }
-
-        var obj = new GameObject("GameServicesDispatcher");
-        _dispatcher = obj.AddComponent<GameServicesDispatcher>();
     }
 
     /// <summary>Writes the record; false (logged) when it could not be kept, so the request is answered as failed.</summary>

@@ -84,7 +84,7 @@ public class GuidancePanel : GameEventListener
     private bool ShouldShow()
     {
         var drone = DroneController.ActiveDroneController;
-        if (drone is null || drone.IsDestroyed || Preferences.GetString("LoadingLevel", string.Empty) != level)
+        if (drone is null || drone.IsDestroyed || CurrentLevel.Name != level)
         {
             return false;
         }

@@ -15,11 +15,11 @@ public class LossResult : Component
 
     public Text? reason;
 
-    /// <summary>The words for the last loss of a drone, in the player's language.</summary>
-    public static string Describe(DroneController drone) => drone.lastLossReason switch
+    /// <summary>The words for a lost run, in the player's language.</summary>
+    public static string Describe(RunEnd run) => run.Reason switch
     {
         LossReason.DeadlyObject => Translation.Of(DeadlyText),
-        LossReason.HardHit => Translation.Format(HardHitText, drone.lastImpactSpeed.ToString("0.0", CultureInfo.InvariantCulture)),
+        LossReason.HardHit => Translation.Format(HardHitText, run.ImpactSpeed.ToString("0.0", CultureInfo.InvariantCulture)),
         LossReason.Stuck => Translation.Of(StuckText),
         LossReason.OutOfCourse => Translation.Of(OutOfCourseText),
         LossReason.RolledOver => Translation.Of(RolledOverText),
@@ -28,10 +28,9 @@ public class LossResult : Component
 
     protected override void OnEnable()
     {
-        var drone = DroneController.ActiveDroneController;
-        if (reason is not null && !EngineObject.IsMissing(drone))
+        if (reason is not null && RunEnds.Current.Last is { Result: RunResult.Lost } run)
         {
-            reason.Content = Describe(drone);
+            reason.Content = Describe(run);
 
             // Said in the log as well, so a run of the game can be checked from outside.
             Log.Info("Lose panel: " + reason.Content);

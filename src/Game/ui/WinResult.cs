@@ -24,14 +24,13 @@ public class WinResult : Component
 
     protected override void OnEnable()
     {
-        var drone = DroneController.ActiveDroneController;
-        if (EngineObject.IsMissing(drone))
+        if (RunEnds.Current.Last is not { Result: RunResult.Won } run)
         {
             return;
         }
 
-        var time = DroneTimer.TimeToString(drone.lastRunTime);
-        var best = DroneTimer.TimeToString(Database.Instance.GetLevelScore(Preferences.GetString("LoadingLevel", string.Empty)));
+        var time = DroneTimer.TimeToString(run.Time);
+        var best = DroneTimer.TimeToString(Database.Instance.GetLevelScore(run.Level));
         if (runTime is not null)
         {
             runTime.Content = Translation.Of(TimeCaption) + "  " + time;
@@ -42,12 +41,12 @@ public class WinResult : Component
             bestTime.Content = Translation.Of(BestCaption) + "  " + best;
         }
 
-        newBest?.SetActive(drone.lastRunWasBest);
-        var level = GameConfigs.GetLevelID(Preferences.GetString("LoadingLevel", string.Empty));
+        newBest?.SetActive(run.NewBest);
+        var level = GameConfigs.GetLevelID(run.Level);
         nextLevel?.SetActive(level >= 0 && level + 1 < GameConfigs.Levels.Length);
 
         // Said in the log as well, so a run of the game can be checked from outside.
-        Log.Info($"Win panel: run {time}, best {best}{(drone.lastRunWasBest ? ", a new best" : string.Empty)}");
+        Log.Info($"Win panel: run {time}, best {best}{(run.NewBest ? ", a new best" : string.Empty)}");
         Update();
     }
 

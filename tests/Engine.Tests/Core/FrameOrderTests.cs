@@ -82,6 +82,19 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(["pointer", "start", "fixed", "contact", "trigger", "newcomer start", "update", "timed", "late", "destroy"], s_calls);
     }
 
+    [Fact]
+    public void The_hosts_after_update_listeners_run_between_the_updates_and_the_timed_calls()
+    {
+        var journal = new GameObject("Journal").AddComponent<Journal>();
+        new GameObject("Doomed").AddComponent<Doomed>();
+        journal.Invoke(nameof(Journal.Timed), 0f);
+        _f.Host.AfterUpdate += () => s_calls.Add("after update");
+
+        _f.Host.RunFrame(PhysicsScene.Step);
+
+        Assert.Equal(["start", "fixed", "update", "after update", "timed", "late", "destroy"], s_calls);
+    }
+
     private sealed class PointerRelay : Component, IPointerDownHandler
     {
         public Journal? Target;

@@ -75,6 +75,33 @@ public sealed class ControlBindingTests
         Assert.Empty(w.Errors);
     }
 
+    [Fact]
+    public void The_row_waiting_for_a_key_stands_out_until_it_is_bound_or_cancelled()
+    {
+        using var fx = new HostFixture();
+        var page = ControlsPage.Open();
+        fx.Host.RunFrame(CourseFlight.Step);
+        Color Back(string action) => page.RowOf(action).GameObject.GetComponent<Image>()!.Color;
+        Text Keys(string action) => page.RowOf(action).Transform.Find("Keys")!.GameObject.GetComponent<Text>()!;
+        var plain = Back(ControlActions.BackPair);
+
+        page.Choose(ControlActions.FrontPair);
+        fx.Host.RunFrame(CourseFlight.Step);
+        Assert.NotEqual(plain, Back(ControlActions.FrontPair));
+        Assert.Equal("…", Keys(ControlActions.FrontPair).Content);
+        Assert.Equal(plain, Back(ControlActions.BackPair));
+
+        Tap(fx.Host, KeyCode.Escape);
+        Assert.Equal(plain, Back(ControlActions.FrontPair));
+        Assert.Equal("D", Keys(ControlActions.FrontPair).Content);
+
+        page.Choose(ControlActions.FrontPair);
+        fx.Host.RunFrame(CourseFlight.Step);
+        Tap(fx.Host, KeyCode.L);
+        Assert.Equal(plain, Back(ControlActions.FrontPair));
+        Assert.Equal("L", Keys(ControlActions.FrontPair).Content);
+    }
+
     [Theory]
     [InlineData(0, "Controls", "Back pair", "A is already used by Back pair. Press another, or Esc.")]
     [InlineData(1, "Kontroller", "Arka çift", "A zaten Arka çift için kullanılıyor. Başka birine bas ya da Esc.")]

@@ -112,6 +112,35 @@ public sealed class DesktopKeysTests : IDisposable
     }
 
     [Theory]
+    [InlineData(KeyCode.R)]
+    [InlineData(KeyCode.Return)]
+    public void A_restart_after_a_crash_clears_its_fire_smoke_and_loose_parts(KeyCode restart)
+    {
+        Input.SetKey(KeyCode.D, true);
+        for (var i = 0; i < 400 && !Canvas("LosePanel").ActiveSelf; i++)
+        {
+            _w.Host.RunFrame(CourseFlight.Step);
+        }
+
+        Input.SetKey(KeyCode.D, false);
+        Assert.True(Canvas("LosePanel").ActiveSelf);
+        var fire = _w.Drone.GetComponentInChildren<DroneParticleController>()!.ExplosionParticle!;
+        var smoke = fire.GameObject.GetComponentsInChildren<ParticleSystem>();
+        _w.Host.RunFrames(2, CourseFlight.Step);
+        Assert.Contains(smoke, p => p.ParticleCount > 0);
+
+        // R restarts at once; Return presses the lose panel's Retry.
+        Tap(restart);
+
+        Assert.True(_w.Drone.virgin);
+        Assert.All(smoke, p => Assert.Equal(0, p.ParticleCount));
+        _w.Host.RunFrames(10, CourseFlight.Step);
+        Assert.All(smoke, p => Assert.Equal(0, p.ParticleCount));
+        Assert.DoesNotContain(_w.Drone.allProps, p => p!.GetComponent<RigidBody>() is not null);
+        Assert.Empty(_w.Errors);
+    }
+
+    [Theory]
     [InlineData("won", "WinPanel/Next")]
     [InlineData("lost", "LosePanel/Retry")]
     [InlineData("paused", "PausePanel/Resume")]

@@ -182,7 +182,7 @@ public sealed class MenuKeysTests : IDisposable
         _fx.Frame(5);
 
         Assert.Equal(LevelLoader.GameScene, SceneManager.ActiveSceneName);
-        Assert.Equal(opened, Preferences.GetString("LoadingLevel"));
+        Assert.Equal(opened, CurrentLevel.Name);
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public sealed class MenuKeysTests : IDisposable
         Tap(KeyCode.Return);
         _fx.Frame(5);
         Assert.Equal(LevelLoader.GameScene, SceneManager.ActiveSceneName);
-        Assert.Equal("1", Preferences.GetString("LoadingLevel"));
+        Assert.Equal("1", CurrentLevel.Name);
         Assert.DoesNotContain(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -19,7 +19,7 @@ public sealed class CourseFlight : IDisposable
         Fx = new HostFixture(dataFolder is null ? null : HostFixture.OptionsWithData(dataFolder));
         if (level is not null)
         {
-            Preferences.SetString("LoadingLevel", level);
+            CurrentLevel.Choose(level);
         }
 
         Database.Instance.Lang = language;

@@ -42,7 +42,7 @@ public sealed class GameFlowTests : IDisposable
 
         _fx.Click("Canvas/WinPanel/Next");
         _fx.Frame(5);
-        Assert.Equal("2", Preferences.GetString("LoadingLevel"));
+        Assert.Equal("2", CurrentLevel.Name);
         Assert.Equal(["2"], Find("Levels").Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name));
         drone = DroneController.ActiveDroneController!;
         Assert.True(drone.virgin);

@@ -17,7 +17,7 @@ public sealed class GameSceneCourseTests
 
         // Switched to in place through the "Load" event, another course starts just the same.
         var other = level == "1" ? "2" : "1";
-        Preferences.SetString("LoadingLevel", other);
+        CurrentLevel.Choose(other);
         GameManager.Instance.FireEvent("Load");
         w.Host.RunFrame(CourseFlight.Step);
         Assert.Contains("Level Loading : " + other, w.Lines);

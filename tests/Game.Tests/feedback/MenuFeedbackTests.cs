@@ -21,7 +21,7 @@ public sealed class MenuFeedbackTests : IDisposable
         _fx.Click($"UI/Levels/Level {level}");
 
         Assert.Equal(said, Shown());
-        Assert.Equal(string.Empty, Preferences.GetString("LoadingLevel"));
+        Assert.Equal(string.Empty, CurrentLevel.Name);
 
         // The line sits in the gap between the levels and the menu bar, covering no button.
         var line = Find("UI/Notice/Box").GetComponent<RectTransform>()!.GetScreenRect();

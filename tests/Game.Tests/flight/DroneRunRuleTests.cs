@@ -116,7 +116,7 @@ public sealed class DroneRunRuleTests : IDisposable
     [InlineData(2f, 2.5f, 2f)]
     public void A_win_stores_a_time_that_is_not_worse_than_the_best(float? best, float run, float stored)
     {
-        _w.Host.Preferences.SetString("LoadingLevel", "4");
+        CurrentLevel.Choose(_w.Host, "4");
         if (best is { } b)
         {
             _w.Host.Preferences.SetFloat("4Score", b);

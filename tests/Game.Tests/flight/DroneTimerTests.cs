@@ -23,7 +23,7 @@ public sealed class DroneTimerTests : IDisposable
     public void Counts_frames_after_a_start_and_keeps_the_count_when_stopped()
     {
         var (timer, text, best) = MakeTimer();
-        _f.Host.Preferences.SetString("LoadingLevel", "3");
+        CurrentLevel.Choose(_f.Host, "3");
         _f.Host.Preferences.SetFloat("3Score", 75.5f);
         text.Color = Color.Red;
 
@@ -49,7 +49,7 @@ public sealed class DroneTimerTests : IDisposable
     public void A_level_without_a_best_time_shows_dashes_and_a_paused_game_does_not_count()
     {
         var (_, text, best) = MakeTimer();
-        _f.Host.Preferences.SetString("LoadingLevel", "9");
+        CurrentLevel.Choose(_f.Host, "9");
         DroneTimer.StartTimer();
         Assert.Equal("-- : -- : ---", best.Content);
 

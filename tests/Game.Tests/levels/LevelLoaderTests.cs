@@ -37,7 +37,7 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal(0f, _bar.FillAmount);
         _loader.OpenLevel("3");
 
-        Assert.Equal("3", Preferences.GetString("LoadingLevel"));
+        Assert.Equal("3", CurrentLevel.Name);
         Assert.True(_screen.ActiveSelf);
         Assert.Equal(["hide banner", "show interstitial"], _ads.Requests);
         Assert.False(_loader.sceneLoadingOperation!.AllowSceneActivation);
@@ -63,7 +63,7 @@ public sealed class LevelLoaderTests : IDisposable
     [Fact]
     public void Restart_shows_the_banner_at_full_volume_and_clears_it_when_the_load_may_finish()
     {
-        Preferences.SetString("LoadingLevel", "7");
+        CurrentLevel.Choose("7");
         AudioListener.Volume = 0.3f;
 
         _loader.Restart();
@@ -71,7 +71,7 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal(1f, AudioListener.Volume);
         Assert.Equal(["show banner"], _ads.Requests);
         Assert.True(LevelLoader.ShowBanner);
-        Assert.Equal("7", Preferences.GetString("LoadingLevel"));
+        Assert.Equal("7", CurrentLevel.Name);
         _fx.Frame(3);
         Assert.False(LevelLoader.ShowBanner);
         Assert.Equal(LevelLoader.GameScene, SceneManager.ActiveSceneName);
@@ -85,11 +85,11 @@ public sealed class LevelLoaderTests : IDisposable
     [InlineData("16", null)]
     public void Next_level_opens_the_following_catalogue_entry_locked_or_not(string current, string? opened)
     {
-        Preferences.SetString("LoadingLevel", current);
+        CurrentLevel.Choose(current);
 
         _loader.NextLevel();
 
-        Assert.Equal(opened ?? current, Preferences.GetString("LoadingLevel"));
+        Assert.Equal(opened ?? current, CurrentLevel.Name);
         Assert.Equal(opened is not null, _loader.sceneLoadingOperation is not null);
         Assert.Equal(opened is not null, _screen.ActiveSelf);
         Assert.Equal(opened is null ? [] : ["hide banner", "show interstitial"], _ads.Requests);
@@ -98,7 +98,7 @@ public sealed class LevelLoaderTests : IDisposable
     [Fact]
     public void Main_menu_loads_behind_the_screen_without_adverts_and_keeps_the_level()
     {
-        Preferences.SetString("LoadingLevel", "4");
+        CurrentLevel.Choose("4");
 
         _loader.GoToMainMenu();
         Assert.True(_screen.ActiveSelf);
@@ -109,7 +109,7 @@ public sealed class LevelLoaderTests : IDisposable
         Assert.Equal("0-MENU", SceneManager.ActiveSceneName);
         // Only the provider's own farewell as its scene goes.
         Assert.Equal(["hide all"], _ads.Requests);
-        Assert.Equal("4", Preferences.GetString("LoadingLevel"));
+        Assert.Equal("4", CurrentLevel.Name);
     }
 
     [Theory]

@@ -20,14 +20,14 @@ public sealed class LevelLockTests : IDisposable
         var load = new GameObject("Play");
         load.Transform.SetParent(manager.Transform, false);
         load.AddComponent<JournalAction>().label = "load";
-        Preferences.SetString("LoadingLevel", "9");
+        CurrentLevel.Choose("9");
         var (levelLock, picture) = Button(level, "Play");
 
         _fx.Frame();
         levelLock.Click();
 
         Assert.Equal(locked, picture.ActiveSelf);
-        Assert.Equal(locked ? "9" : level, Preferences.GetString("LoadingLevel"));
+        Assert.Equal(locked ? "9" : level, CurrentLevel.Name);
         Assert.Equal(locked ? [] : ["load"], JournalAction.Journal);
     }
 

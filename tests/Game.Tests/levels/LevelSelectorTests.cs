@@ -18,7 +18,7 @@ public sealed class LevelSelectorTests : IDisposable
     [InlineData("7", new string[0])]
     public void Only_the_chosen_course_and_the_scenery_naming_it_stay_active(string level, string[] active)
     {
-        Preferences.SetString("LoadingLevel", level);
+        CurrentLevel.Choose(level);
         var ads = new GameObject("Ads").AddComponent<AnalyticsAndAdvertTests.RecordingProvider>();
         var levels = new GameObject("Levels");
         var children = new[] { ("1", "Untagged"), ("3", "Finish"), ("2,5,9", "mekan"), ("2, 5", "mekan"), (" 7", "Untagged") }
@@ -56,7 +56,7 @@ public sealed class LevelSelectorTests : IDisposable
         load.Transform.SetParent(manager.Transform, false);
         load.AddComponent<OneSceneLevelLoader>().LevelList = list;
         _fx.Frame();
-        Preferences.SetString("LoadingLevel", level);
+        CurrentLevel.Choose(level);
         _fx.Host.Log.ClearLines();
 
         manager.FireEvent("Load");

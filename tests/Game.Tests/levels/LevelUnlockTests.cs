@@ -29,7 +29,7 @@ public sealed class LevelUnlockTests : IDisposable
     public void Unlock_adds_the_next_catalogue_level_and_reports_milestones_only_when_new(string won, string[] before, string[] after, string? achievement)
     {
         Database.Instance.Levels = before;
-        Preferences.SetString("LoadingLevel", won);
+        CurrentLevel.Choose(won);
         _fx.Host.Log.ClearLines();
 
         _manager.UnlockNextLevel();
@@ -43,7 +43,7 @@ public sealed class LevelUnlockTests : IDisposable
     [Fact]
     public void Unlock_only_changes_the_record_in_memory()
     {
-        Preferences.SetString("LoadingLevel", "2");
+        CurrentLevel.Choose("2");
         _fx.Host.Log.ClearLines();
 
         _manager.UnlockNextLevel();
@@ -56,7 +56,7 @@ public sealed class LevelUnlockTests : IDisposable
     [InlineData("", "Leaderboard", "Unknown leaderboard.")]
     public void Leaderboard_of_the_current_level_opens(string level, string title, string line)
     {
-        Preferences.SetString("LoadingLevel", level);
+        CurrentLevel.Choose(level);
 
         _manager.ShowCurrentLearderBoard();
 

@@ -27,13 +27,13 @@ public sealed class MenuLevelButtonsTests : IDisposable
             var next = GameConfigs.Levels[unlocked];
             Assert.True(LevelButton(next).Transform.Find("Lock")!.GameObject.ActiveSelf);
             LevelButton(next).GetComponent<Button>()!.OnClick.Invoke();
-            Assert.Equal(string.Empty, Preferences.GetString("LoadingLevel"));
+            Assert.Equal(string.Empty, CurrentLevel.Name);
             Assert.False(GameObject.Find("UI")!.Transform.Find("Loading")!.GameObject.ActiveSelf);
         }
 
         Assert.False(LevelButton(level).Transform.Find("Lock")!.GameObject.ActiveSelf);
         LevelButton(level).GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal(level, Preferences.GetString("LoadingLevel"));
+        Assert.Equal(level, CurrentLevel.Name);
         _fx.Frame(5);
 
         Assert.Equal(LevelLoader.GameScene, SceneManager.ActiveSceneName);

@@ -84,9 +84,9 @@ public sealed class MenuProgressTests : IDisposable
 
         // A locked level does not start; an open one loads the game scene behind the loading screen.
         _fx.Click("UI/Levels/Level 2");
-        Assert.Equal(string.Empty, Preferences.GetString("LoadingLevel"));
+        Assert.Equal(string.Empty, CurrentLevel.Name);
         _fx.Click("UI/Levels/Level 1");
-        Assert.Equal("1", Preferences.GetString("LoadingLevel"));
+        Assert.Equal("1", CurrentLevel.Name);
         Assert.True(Find("UI/Loading").ActiveSelf);
         _fx.Frame(5);
         Assert.Equal(LevelLoader.GameScene, SceneManager.ActiveSceneName);
@@ -133,7 +133,7 @@ public sealed class MenuProgressTests : IDisposable
 
         Assert.Equal(["1", "2"], Database.Instance.Levels);
         Assert.Equal(1, Database.Instance.Lang);
-        Assert.Equal("1", Preferences.GetString("LoadingLevel"));
+        Assert.Equal("1", CurrentLevel.Name);
         Assert.False(Find("UI/Levels/Level 2/Lock").ActiveSelf);
         Assert.True(Find("UI/Levels/Level 3/Lock").ActiveSelf);
         Assert.Equal("Bölüm 2", Label("UI/Levels/Level 2"));

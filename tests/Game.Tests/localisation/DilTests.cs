@@ -200,24 +200,11 @@ public sealed class DilTests
     {
         using var h = new SaveHost();
         var texts = new[] { MakeText("Play"), MakeText("Next level"), MakeText("You win!") };
-        var dil = StartDil(h, File.ReadAllText(Path.Combine(RepoRoot(), "assets", "localisation", "language.txt")), lang);
+        var dil = StartDil(h, File.ReadAllText(Path.Combine(RepositoryFolder.Root(), "assets", "localisation", "language.txt")), lang);
 
         Assert.Equal([play, next, win], texts.Select(t => t.Content));
         Assert.Equal(3, dil.diction[0].Count);
         Assert.Contains(dil.diction, r => r[0] == "font_size");
         Assert.DoesNotContain(h.Host.Log.Lines, l => l.Level == LogLevel.Error);
-    }
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Rotorun.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Rotorun.sln not found above " + AppContext.BaseDirectory);
     }
 }

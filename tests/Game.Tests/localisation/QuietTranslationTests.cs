@@ -17,7 +17,7 @@ public sealed class QuietTranslationTests : IDisposable
     public void Numbers_and_symbols_are_not_looked_up(string scene, int language)
     {
         Database.Instance.Lang = language;
-        Preferences.SetString("LoadingLevel", "1");
+        CurrentLevel.Choose("1");
         _fx.Host.LoadScene(scene);
         _fx.Frame(3);
 

@@ -35,7 +35,7 @@ public sealed class ServiceScreensTests : IDisposable
     public void Leaderboards_list_each_levels_best_time_its_date_and_the_board_value(int language, string title, string third)
     {
         _fx.OpenMenu(language);
-        Preferences.SetString("LoadingLevel", "3");
+        CurrentLevel.Choose("3");
         Database.Instance.SetLevelScore("3", 42.75f);
 
         // A best time kept from before dates were noted has none.

@@ -14,7 +14,7 @@ public sealed class AnalyticsAndAdvertTests : IDisposable
     public void Level_reporter_sends_the_chosen_level_to_the_client_and_its_file()
     {
         var client = new GameObject("Analytics").AddComponent<LocalAnalytics>();
-        Preferences.SetString("LoadingLevel", "3");
+        CurrentLevel.Choose("3");
         var reporter = new GameObject("Screen").AddComponent<GAScreen>();
         reporter.LogLevel = true;
         reporter.screen = "ignored";

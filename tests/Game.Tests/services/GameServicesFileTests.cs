@@ -26,7 +26,7 @@ public sealed class GameServicesFileTests : IDisposable
         _fx.Frame();
 
         Assert.Contains("Achievement achievement_regular | proggress=100 status=True", _fx.Messages);
-        Assert.Equal(content, File.ReadAllText(ServicesFile + ".unreadable"));
+        Assert.Equal(content, File.ReadAllText(ServicesFile + ".unreadable-20261222T120000Z"));
         Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith($"Game services: {ServicesFile} could not be read ({problem}", StringComparison.Ordinal));
         _fx = _fx.Restart();
         Assert.Equal(100, LocalGameServices.Current.Achievements[GPGSIds.achievement_regular]);
@@ -35,13 +35,13 @@ public sealed class GameServicesFileTests : IDisposable
     [Fact]
     public void A_second_unreadable_file_does_not_replace_the_one_kept_before()
     {
-        File.WriteAllText(ServicesFile + ".unreadable", "first");
+        File.WriteAllText(ServicesFile + ".unreadable-20261222T120000Z", "first");
         File.WriteAllText(ServicesFile, "second");
 
         _ = LocalGameServices.Current.Achievements;
 
-        Assert.Equal("first", File.ReadAllText(ServicesFile + ".unreadable"));
-        Assert.Equal("second", File.ReadAllText(ServicesFile + ".unreadable-2"));
+        Assert.Equal("first", File.ReadAllText(ServicesFile + ".unreadable-20261222T120000Z"));
+        Assert.Equal("second", File.ReadAllText(ServicesFile + ".unreadable-20261222T120000Z-2"));
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class GameServicesFileTests : IDisposable
     }
 
     [FullDiskFact]
-    public void On_a_full_disk_an_unreadable_file_that_cannot_be_kept_aside_is_not_written_over()
+    public void On_a_full_disk_an_unreadable_file_is_still_moved_aside_whole_and_nothing_temporary_stays()
     {
         using var disk = FullDisk.Mount();
         _fx.Dispose();
@@ -78,11 +78,12 @@ public sealed class GameServicesFileTests : IDisposable
         _fx.Frame();
 
         Assert.Contains("Achievement achievement_regular | proggress=100 status=False", _fx.Messages);
-        Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("nor kept aside", StringComparison.Ordinal));
+        Assert.Equal("{ broken", File.ReadAllText(ServicesFile + ".unreadable-20261222T120000Z"));
+        Assert.DoesNotContain(Directory.GetFiles(disk.Path), f => f.EndsWith(DataFile.TempSuffix, StringComparison.Ordinal));
         disk.Free();
         gpg.Achievement(GPGSIds.achievement_regular, 100);
         _fx.Frame();
-        Assert.Equal("{ broken", File.ReadAllText(ServicesFile));
+        Assert.Contains("achievement_regular", File.ReadAllText(ServicesFile));
         _fx.Dispose();
         _fx = new TempDataHost();
     }

@@ -77,6 +77,20 @@ public sealed class GameServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_new_best_time_is_posted_and_answered_without_an_object_of_its_own_in_the_scene()
+    {
+        SignedIn();
+        var objects = _fx.Host.Scenes.AllObjects().Select(o => o.Name).ToList();
+
+        Database.Instance.SetLevelScore("2", 2.5f);
+        Assert.Equal(objects, _fx.Host.Scenes.AllObjects().Select(o => o.Name));
+        _fx.Frame();
+
+        Assert.Contains("Leaderboard leaderboard_level_2 | score=2000 status=True", _fx.Messages);
+        Assert.Equal(objects, _fx.Host.Scenes.AllObjects().Select(o => o.Name));
+    }
+
+    [Fact]
     public void Test_panel_posts_score_100_from_its_field()
     {
         var gpg = SignedIn();
@@ -168,7 +182,7 @@ public sealed class GameServicesTests : IDisposable
         gpg.Achievement(GPGSIds.achievement_regular, 100);
         _fx.Frame();
 
-        Assert.Equal("{ \"Achievements\": [", File.ReadAllText(path + ".unreadable"));
+        Assert.Equal("{ \"Achievements\": [", File.ReadAllText(path + ".unreadable-20261222T120000Z"));
         Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith($"Game services: {path} could not be read (line 1", StringComparison.Ordinal));
         Assert.Contains("achievement_regular", File.ReadAllText(path));
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Rotorun.Engine;
 using Rotorun.Game;
 
 namespace Rotorun.Fuzz.Readers;
@@ -8,6 +9,7 @@ internal sealed class GameServicesReader : IFuzzReader
 {
     private readonly FuzzHost _host = new(withDataFolder: false);
     private readonly string _folder;
+    private readonly ManualClock _clock = new(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
 
     public GameServicesReader()
     {
@@ -29,22 +31,23 @@ internal sealed class GameServicesReader : IFuzzReader
         FuzzHost.Clear(_folder);
         var path = Path.Combine(_folder, GameServicesStore.FileName);
         File.WriteAllBytes(path, input);
-        var store = new GameServicesStore(_folder);
+        var store = new GameServicesStore(_folder, _clock);
         var record = store.Read();
-        if (File.Exists(path + ".unreadable") && !File.ReadAllBytes(path + ".unreadable").AsSpan().SequenceEqual(input))
+        var kept = Directory.GetFiles(_folder, GameServicesStore.FileName + DataFile.AsideMarker + "*");
+        if (kept.Length > 0 && !File.ReadAllBytes(kept[0]).AsSpan().SequenceEqual(input))
         {
             throw new FuzzFailure("an unreadable services file was not kept byte for byte");
         }
 
         store.Write(record);
-        var again = new GameServicesStore(_folder).Read();
+        var again = new GameServicesStore(_folder, _clock).Read();
         if (!again.Achievements.OrderBy(a => a.Key, StringComparer.Ordinal).SequenceEqual(record.Achievements.OrderBy(a => a.Key, StringComparer.Ordinal))
             || !again.Leaderboards.OrderBy(a => a.Key, StringComparer.Ordinal).SequenceEqual(record.Leaderboards.OrderBy(a => a.Key, StringComparer.Ordinal)))
         {
             throw new FuzzFailure("a written services record read back differently");
         }
 
-        return !File.Exists(path + ".unreadable");
+        return kept.Length == 0;
     }
 
     public void Dispose() => _host.Dispose();

@@ -18,6 +18,10 @@ public sealed class ControlsPage : Component
     private const float RowHeight = 44f;
 
     private static readonly Color RowColour = new(0.16f, 0.2f, 0.27f, 1f);
+
+    // The row waiting for its key: bright, with dark writing, unlike every other row.
+    private static readonly Color WaitingColour = new(0.98f, 0.74f, 0.18f, 1f);
+    private static readonly Color WaitingText = new(0.08f, 0.08f, 0.1f, 1f);
     private static readonly Color BackColour = PanelStyle.Close;
     private static readonly Color HelpColour = new(0.75f, 0.8f, 0.86f, 1f);
 
@@ -51,8 +55,10 @@ public sealed class ControlsPage : Component
 
     public void Choose(string action)
     {
+        StopWaiting();
         Waiting = action;
         _waitFrom = Time.FrameCount;
+        ShowWaiting(action, true);
         GameHost.Current.Ui.Navigation.Enabled = false;
         Say(ControlTexts.Tr("Press a key or pad button for {0}. Esc cancels.", ControlTexts.Tr(ControlActions.Label(action))));
     }
@@ -157,8 +163,30 @@ public sealed class ControlsPage : Component
             return;
         }
 
+        ShowWaiting(Waiting, false);
         Waiting = null;
         GameHost.Current.Ui.Navigation.Enabled = true;
+        _shownVersion = -1;
+    }
+
+    private void ShowWaiting(string action, bool waiting)
+    {
+        var row = RowOf(action);
+        if (row.GameObject.GetComponent<Image>() is { } back)
+        {
+            back.Color = waiting ? WaitingColour : RowColour;
+        }
+
+        foreach (var text in row.GameObject.GetComponentsInChildren<Text>())
+        {
+            text.Color = waiting ? WaitingText : Color.White;
+        }
+
+        if (waiting && _rows.TryGetValue(action, out var shown))
+        {
+            shown.Keys.Content = "…";
+            shown.Pads.Content = "…";
+        }
     }
 
     private void Say(string message)
