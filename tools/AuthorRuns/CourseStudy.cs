@@ -13,7 +13,7 @@ internal sealed class CourseStudy(Flights flights, int seed)
 {
     public const int Tries = 20;
     public const int Needed = 10;
-    private const int ImproveSteps = 300;
+    private const int ImproveSteps = 1200;
     private const int SearchStarts = 5;
     private const int SearchSteps = 60;
     private const int WindowFrames = 10;

@@ -2,8 +2,12 @@ using Rotorun.Game;
 
 namespace Rotorun.AuthorRuns;
 
-/// <summary>The command line: --course N (only that course), --jobs J (worker processes at once), --no-scenes (skip tools/SceneBuilder); --study N --out FILE for a worker.</summary>
-internal sealed record Options(string? Course, int Jobs, bool NoScenes, string? Study, string? Out)
+/// <summary>
+/// The command line: --course N (only that course), --jobs J (worker processes at once), --no-scenes (skip
+/// tools/SceneBuilder), --reports DIR (write the files again from the findings of an earlier run, e.g. after
+/// the medal factors change); --study N --out FILE for a worker.
+/// </summary>
+internal sealed record Options(string? Course, int Jobs, bool NoScenes, string? Study, string? Out, string? Reports = null)
 {
     public static Options Parse(string[] args)
     {
@@ -18,6 +22,7 @@ internal sealed record Options(string? Course, int Jobs, bool NoScenes, string? 
                 "--no-scenes" => o with { NoScenes = true },
                 "--study" => o with { Study = Level(Value()) },
                 "--out" => o with { Out = Value() },
+                "--reports" => o with { Reports = Value() },
                 _ => throw new ArgumentException($"unknown option {args[i]} (--course N, --jobs J, --no-scenes)"),
             };
         }

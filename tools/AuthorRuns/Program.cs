@@ -41,7 +41,7 @@ internal static class Program
     {
         var clock = Stopwatch.StartNew();
         List<string> levels = options.Course is { } one ? [one] : [.. Enumerable.Reverse(GameConfigs.Levels)];
-        var work = Path.Combine(Path.GetTempPath(), $"authorruns-{Environment.ProcessId}");
+        var work = options.Reports ?? Path.Combine(Path.GetTempPath(), $"authorruns-{Environment.ProcessId}");
         Directory.CreateDirectory(work);
         var self = Environment.ProcessPath!;
         var dll = typeof(Program).Assembly.Location;
@@ -54,6 +54,16 @@ internal static class Program
             try
             {
                 var output = Path.Combine(work, $"{level}.json");
+                if (options.Reports is not null)
+                {
+                    lock (reports)
+                    {
+                        reports.Add(CourseReport.FromJson(File.ReadAllText(output)));
+                    }
+
+                    return;
+                }
+
                 var start = new ProcessStartInfo(self) { RedirectStandardError = false };
                 if (Path.GetFileNameWithoutExtension(self) == "dotnet")
                 {
@@ -102,8 +112,7 @@ internal static class Program
             }
         }
 
-        Directory.Delete(work, recursive: true);
-        Console.WriteLine($"{reports.Count} courses in {clock.Elapsed.TotalMinutes:0.0} min{(failed.Count > 0 ? $"; failed: {string.Join(", ", failed)}" : "")}");
+        Console.WriteLine($"{reports.Count} courses in {clock.Elapsed.TotalMinutes:0.0} min, each course's sweep and findings in {work}{(failed.Count > 0 ? $"; failed: {string.Join(", ", failed)}" : "")}");
         return failed.Count == 0 ? 0 : 1;
     }
 }

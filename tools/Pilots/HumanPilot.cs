@@ -124,6 +124,8 @@ public sealed class HumanPilot
         var lowest = float.MaxValue;
         // Every change costs a little, and more as the second's changes run out: a person does not fidget.
         var changeCost = 0.15f + (0.1f * _changes.Count);
+        // Coming down onto the pad a person levels the drone first: it must touch down the right way up.
+        var level = _route.Descending ? 3f : 0.3f;
         foreach (var first in Choices)
         {
             foreach (var second in Choices)
@@ -147,7 +149,7 @@ public sealed class HumanPilot
                             s = _model.Next(s, held.Item1, held.Item2);
                         }
 
-                        cost += Cost(s, wanted);
+                        cost += Cost(s, wanted, level);
                     }
 
                     if (cost < lowest)
@@ -162,10 +164,10 @@ public sealed class HumanPilot
         return best;
     }
 
-    private static float Cost(Seen s, System.Numerics.Vector2 wanted)
+    private static float Cost(Seen s, System.Numerics.Vector2 wanted, float level)
     {
         var off = s.Velocity - wanted;
         var overTilt = MathF.Max(0f, MathF.Abs(s.Tilt) - 0.6f);
-        return off.LengthSquared() + (0.3f * s.Tilt * s.Tilt) + (0.02f * s.Spin * s.Spin) + (20f * overTilt * overTilt);
+        return off.LengthSquared() + (level * s.Tilt * s.Tilt) + (0.02f * s.Spin * s.Spin) + (20f * overTilt * overTilt);
     }
 }

@@ -9,19 +9,21 @@ public partial class DroneController
     /// <summary>Finish-pad contact notifications, in one run, that win it.</summary>
     public const int FinishContactsToWin = 51;
 
-    // The scene's rule that a drone must land the right way up: it sees every contact first, so a
-    // drone rolled over on the finish pad has lost before the pad's count could win.
-    internal RolloverRule? rollover;
+    /// <summary>
+    /// Told of every contact that begins or lasts before the drone's own rules see it, so a rule of the
+    /// scene (a drone rolled over on the finish pad) can end the run before the pad's count could win it.
+    /// </summary>
+    public event Action<GameObject>? ContactSeen;
 
     protected override void OnContactBegin(Contact contact)
     {
-        rollover?.OnDroneContact(this, contact.GameObject);
+        ContactSeen?.Invoke(contact.GameObject);
         ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
     }
 
     protected override void OnContactStay(Contact contact)
     {
-        rollover?.OnDroneContact(this, contact.GameObject);
+        ContactSeen?.Invoke(contact.GameObject);
         ContactPersistRule(contact.GameObject);
     }
 

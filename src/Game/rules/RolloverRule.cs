@@ -42,11 +42,22 @@ public class RolloverRule : Component
 
     // Set by the drone's contacts during a physics step, read at the next.
     private bool touched;
+    private DroneController? watched;
+
+    protected override void OnDisable()
+    {
+        if (watched is not null)
+        {
+            watched.ContactSeen -= OnDroneContact;
+            watched = null;
+        }
+    }
 
     /// <summary>The drone reports a contact that begins or lasts, before its own rules see it.</summary>
-    public void OnDroneContact(DroneController drone, GameObject other)
+    private void OnDroneContact(GameObject other)
     {
         touched = true;
+        var drone = watched!;
         if (other.Tag == "Finish" && drone.isRecording && drone.engineOn && drone.Transform.Up.Y < Cos(padTilt))
         {
             drone.LoseBy(LossReason.RolledOver, PadLogLine);
@@ -61,7 +72,12 @@ public class RolloverRule : Component
             return;
         }
 
-        drone.rollover = this;
+        if (watched != drone)
+        {
+            OnDisable();
+            watched = drone;
+            drone.ContactSeen += OnDroneContact;
+        }
         var live = drone.isRecording && drone.engineOn;
         var up = drone.Transform.Up.Y;
         var sliding = live && touched && up < Cos(slideTilt) && drone.rb is { } body && body.Velocity.Length() > slideSpeed;
