@@ -13,7 +13,8 @@ namespace Rotorun.BareWindow;
 /// </summary>
 internal static class BareLoop
 {
-    public static int Run(int width, int height, int frames)
+    /// <summary>Opens the window and presents <paramref name="frames"/> frames, empty or drawing <paramref name="scene"/>.</summary>
+    public static int Run(int width, int height, int frames, ReferenceScene? scene)
     {
         using (var display = DisplayCheck.Hold())
         {
@@ -28,15 +29,23 @@ internal static class BareLoop
             Rl.InitWindow(width, height, "Rotorun");
         }
 
+        using var reference = scene is null ? null : new ReferenceFrame(scene, width, height);
         var statistics = new FrameStatistics();
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             var start = clock.Elapsed.TotalSeconds;
             var cpuStart = Environment.CpuUsage.TotalTime;
-            Rl.BeginDrawing();
-            Rl.ClearBackground(Raylib_cs.Color.Black);
-            Rl.EndDrawing();
+            if (reference is null)
+            {
+                Rl.BeginDrawing();
+                Rl.ClearBackground(Raylib_cs.Color.Black);
+                Rl.EndDrawing();
+            }
+            else
+            {
+                reference.Draw();
+            }
             if (statistics.FirstFrameSeconds is null)
             {
                 statistics.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Rotorun.BareWindow;
 using Rotorun.Engine;
 using Rotorun.Engine.Raylib;
 using Rotorun.Game;
@@ -62,28 +63,58 @@ internal static class Program
             probe.DrawGame();
         }
 
-        // Warm up: shaders, meshes and every level's targets made once before anything counts.
+        // Warm up: shaders, meshes and every level's targets made once before anything counts; the
+        // drawer's counts of the last 60 frames of each level (a hop and more) are the scene its limit draws.
+        var scenes = new List<ReferenceScene>();
         foreach (var q in Qualities)
         {
             Database.Instance.QualityLevel = q.Level;
-            for (var i = 0; i < 40; i++)
+            var counts = new CountsAverage();
+            for (var i = 0; i < 100; i++)
             {
+                probe.Counts = i >= 40 ? new DrawCounts() : null;
                 GameFrame();
+                if (probe.Counts is { } drawn)
+                {
+                    counts.Add(drawn);
+                }
+            }
+
+            probe.Counts = null;
+            scenes.Add(counts.Scene());
+        }
+
+        var limits = scenes.Select(s => new ReferenceFrame(s, options.Width, options.Height)).ToArray();
+        foreach (var limit in limits)
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                limit.Draw();
             }
         }
 
         var empty = new FrameTimes("empty");
         var levels = Qualities.Select(q => new FrameTimes(q.Name)).ToArray();
+        var limitTimes = Qualities.Select(q => new FrameTimes("limit")).ToArray();
+        var ways = (Qualities.Length * 2) + 1;
         var clock = Stopwatch.StartNew();
         for (var round = 0; round < options.Rounds; round++)
         {
-            // A different order each round, so no level always follows the empty block.
-            for (var k = 0; k <= Qualities.Length; k++)
+            // A different order each round, so no way always follows another.
+            for (var k = 0; k < ways; k++)
             {
-                var slot = (k + round) % (Qualities.Length + 1);
-                if (slot == Qualities.Length)
+                var slot = (k + round) % ways;
+                if (slot == ways - 1)
                 {
                     Time(empty, options.Block, FrameProbe.DrawEmpty, clock);
+                    continue;
+                }
+
+                if (slot >= Qualities.Length)
+                {
+                    var limit = limits[slot - Qualities.Length];
+                    limit.Draw();
+                    Time(limitTimes[slot - Qualities.Length], options.Block, limit.Draw, clock);
                     continue;
                 }
 
@@ -103,7 +134,20 @@ internal static class Program
         for (var i = 0; i < Qualities.Length; i++)
         {
             Console.Out.WriteLine(levels[i].Row(empty, Qualities[i].Limit));
+            Console.Out.WriteLine(limitTimes[i].Row(empty, null));
             within &= levels[i].Median / empty.Median <= Qualities[i].Limit && levels[i].P99 / levels[i].Median <= 1.6;
+        }
+
+        // The limit: plain raylib drawing what the game's drawer counted (bench/BareWindow's reference).
+        Console.Out.WriteLine("level    game / limit: wall    cpu   drawn (as Rotorun.BareWindow reference takes it)");
+        for (var i = 0; i < Qualities.Length; i++)
+        {
+            Console.Out.WriteLine(string.Create(c, $"{Qualities[i].Name,-7} {levels[i].Median / Math.Max(1e-9, limitTimes[i].Median),18:0.00}x {levels[i].CpuMean / Math.Max(1e-9, limitTimes[i].CpuMean),5:0.00}x  {scenes[i]}"));
+        }
+
+        foreach (var limit in limits)
+        {
+            limit.Dispose();
         }
 
         return within ? 0 : 1;

@@ -17,7 +17,7 @@ public sealed class SimulateCommandTests
     }
 
     [Theory]
-    [InlineData("fps 50\n0 AD\n12 XD\n", "line 3: unknown keys \"XD\" (-, A, D or AD)")]
+    [InlineData("fps 50\n0 AD\n12 XD\n", "line 3: unknown keys \"XD\" (-, or A, D and F in that order, e.g. AD, ADF)")]
     [InlineData("# keys\nfps fast\n", "line 2: expected \"fps N\" (N from 1 to 1000), found \"fps fast\"")]
     [InlineData("fps 50\n10 A\n5 D\n", "line 3: frame 5 does not come after frame 10")]
     public void A_bad_run_file_is_refused_naming_the_file_and_line(string text, string expected)

@@ -28,7 +28,8 @@ internal static class DronePrefab
                 ["Constraints"] = J.List("FreezePositionZ", "FreezeRotationX", "FreezeRotationY"),
             })
             .With("BoxCollider", new JsonObject { ["Size"] = J.V(0.36, 0.16, 0.36), ["Center"] = J.V(0, -0.04, 0) })
-            .With("DroneController", Controller());
+            .With("DroneController", Controller())
+            .With("DronePaint");
         drone.Add(DroneLooks.Body());
         drone.Add(Group("Connectors", Corners.Select(c => Connector(c.Name, c.X, c.Z))));
         drone.Add(Group("Supports", Corners.Select(c => Support(c.Name, c.X, c.Z))));

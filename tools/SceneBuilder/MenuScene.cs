@@ -45,11 +45,13 @@ internal static class MenuScene
                 .With("UIRaycaster")
                 .Add(MenuUi.Label("Title", "Rotorun", 72, Box.From([0.5, 0], 0, 30, 800, 100), bold: true))
                 .Add(Gold())
+                .Add(PaintShop.OpenButton())
                 .Add(MedalScreens.Count())
                 .Add(ReplayScenes.WithRunButtons(LevelButtons.Grid()))
                 .Add(MenuBar())
                 .Add(DailyReward())
                 .Add(Settings())
+                .Add(PaintShop.Panel())
                 // The quit question covers a notice still showing.
                 .Add(MenuFeedback.Notice())
                 .Add(KeyParts.QuitDialog("UI/Quit Dialog", Manager))

@@ -17,7 +17,8 @@ internal static class RunResults
     public static Node Rules() => new Node("Rules").With("RolloverRule");
 
     /// <summary>
-    /// Above the win panel: the run's time, the best time and "New best time!" when the run set it,
+    /// Above the win panel: the run's time, the best time and "New best time!" when the run beat it
+    /// ("Equal to your best time" when it matched it),
     /// and a tag that marks the replay while it plays.
     /// </summary>
     public static Node WithWinDetails(this Node panel)
@@ -28,6 +29,9 @@ internal static class RunResults
         var best = Ui.Rect("NewBest", [0.5, 0], [0.5, 0], 170, 62, 280, 32).Text("New best time!", 24, BestGreen, bold: true);
         best.Active = false;
         box.Add(best);
+        var equal = Ui.Rect("EqualBest", [0.5, 0], [0.5, 0], 170, 62, 300, 32).Text("Equal to your best time", 22, Gold, bold: true);
+        equal.Active = false;
+        box.Add(equal);
         var replay = Ui.Rect("Replay", [1, 0], [1, 0], -10, 10, 130, 34).Image(ReplayTag, raycast: false)
             .Add(Ui.Fill("Label").Text("Replay", 22, Ui.White, bold: true));
         replay.Active = false;
@@ -38,6 +42,7 @@ internal static class RunResults
             ["runTime"] = J.Ref($"{Rig.Canvas}/{panel.Name}/Result/RunTime", "Text"),
             ["bestTime"] = J.Ref($"{Rig.Canvas}/{panel.Name}/Result/BestTime", "Text"),
             ["newBest"] = J.Ref($"{Rig.Canvas}/{panel.Name}/Result/NewBest"),
+            ["equalBest"] = J.Ref($"{Rig.Canvas}/{panel.Name}/Result/EqualBest"),
             ["replayLabel"] = J.Ref($"{Rig.Canvas}/{panel.Name}/Result/Replay"),
         });
     }

@@ -34,6 +34,8 @@ public sealed partial class SceneDrawer : IDisposable
     private readonly Action<Raylib_cs.Material> _drawCasters;
     private float _shadowExtent;
     private ShadowLookup _lookup;
+    private Matrix4x4 _viewProjection;
+    private Vector2 _projectionScale;
     private bool _warming;
 
     public SceneDrawer(GameHost host)
@@ -48,6 +50,9 @@ public sealed partial class SceneDrawer : IDisposable
         _items = new DrawList(host, _poses);
         _drawCasters = DrawCasters;
     }
+
+    /// <summary>When set, each frame's draws and the area they fill are counted into it (for benchmarks: it costs more than the frame).</summary>
+    public DrawCounts? Counts { get; set; }
 
     public void Draw()
     {
@@ -71,6 +76,14 @@ public sealed partial class SceneDrawer : IDisposable
         var lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(SpaceConversion.Point(light.Direction));
         var lightColour = light is null ? Vector3.Zero : new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
         var shadows = profile.Shadows && light is not null && _shadow.IsValid;
+        if (Counts is { } counts)
+        {
+            counts.Clear();
+            counts.ShadowMapSize = shadows ? profile.ShadowMapSize : 0;
+            counts.SoftShadows = shadows && profile.SoftShadows;
+            counts.RenderScale = profile.RenderScale;
+        }
+
         _lookup = !shadows ? ShadowLookup.None : profile.SoftShadows ? ShadowLookup.Soft : ShadowLookup.Hard;
         if (shadows)
         {
@@ -87,7 +100,15 @@ public sealed partial class SceneDrawer : IDisposable
         }
 
         var horizon = new Vector3(camera.BackgroundColor.R, camera.BackgroundColor.G, camera.BackgroundColor.B);
-        SkyPainter.Paint(view, w, h, horizon, light is null ? null : -lightDirection);
+        var sky = SkyPainter.Paint(view, w, h, horizon, light is null ? null : -lightDirection);
+        if (Counts is { } c)
+        {
+            c.Sky.Add(sky);
+            var projection = Matrix4x4.CreatePerspectiveFieldOfView(view.FovY * MathF.PI / 180f, w / (float)h, Math.Max(0.01f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
+            _viewProjection = Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up) * projection;
+            _projectionScale = new Vector2(projection.M11, projection.M22);
+        }
+
 
         var frame = new FrameLighting(
             view.Position,
@@ -162,7 +183,7 @@ public sealed partial class SceneDrawer : IDisposable
     {
         var t = camera.Transform;
         var position = t.Position;
-        var target = _poses.DrawnAimPoint(position, t.Forward) ?? position + t.Forward;
+        var target = _poses.DrawnAimPoint(position, t.Forward) ?? position + (t.Forward * MathF.Max(1f, camera.FocusDistance));
         return new Camera3D
         {
             Position = SpaceConversion.Point(position),
@@ -192,6 +213,7 @@ public sealed partial class SceneDrawer : IDisposable
                 // A closed solid's nearest surface to the sun is a front face: its back faces add nothing to the map.
                 _culling.For(item);
                 Rl.DrawMesh(mesh, depth, item.Model);
+                Counts?.Shadow.Add(ScreenCoverage.Of(renderer.Mesh!, item.Model, _shadow.LightViewProjectionRows, CullMode(item)));
             }
         }
 
@@ -209,6 +231,7 @@ public sealed partial class SceneDrawer : IDisposable
             {
                 _culling.For(item);
                 DrawLit(item, mesh);
+                Counts?.Opaque.Add(ScreenCoverage.Of(renderer.Mesh!, item.Model, _viewProjection, CullMode(item)));
             }
         }
 
@@ -240,6 +263,8 @@ public sealed partial class SceneDrawer : IDisposable
         shader.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat, Math.Clamp(material.GetFloat(Material.GlowProperty), 0f, 1f));
     }
 
+    private static int CullMode(in DrawItem item) => !item.IsClosed ? 0 : item.Mirrored ? 2 : 1;
+
     /// <summary>A shape wholly outside the shadowed square is lit by the sun everywhere: it needs no look-up.</summary>
     private ShadowLookup LookupFor(in DrawItem item) =>
         _lookup == ShadowLookup.None || (!_warming && !_shadow.Covers(item.Centre, item.Radius)) ? ShadowLookup.None : _lookup;
@@ -270,6 +295,7 @@ public sealed partial class SceneDrawer : IDisposable
                 continue;
             }
 
+            Counts?.SeeThrough.Add(ScreenCoverage.Of(renderer.Mesh!, item.Model, _viewProjection, 0));
             if (material.Shader == Material.PropellerShader)
             {
                 DrawPropeller(item, mesh);
@@ -295,7 +321,7 @@ public sealed partial class SceneDrawer : IDisposable
         }
 
         var shader = _shaders.Propeller(LookupFor(item));
-        shader.SetBlades(phase, sweep, thrusting ? 1f : 0f, s_rimColour);
+        shader.SetBlades(phase, sweep, thrusting ? 1f : 0f, material.RimColor is { } rim ? new Vector3(rim.R, rim.G, rim.B) : s_rimColour);
         shader.Draw(mesh, SpaceConversion.Color(material.Color), item.Model, item.IsFlat);
     }
 
@@ -313,6 +339,7 @@ public sealed partial class SceneDrawer : IDisposable
             ref readonly var p = ref particles[i];
             var size = new Vector2(p.Size, p.Size);
             Rl.DrawBillboardPro(view, _particleTexture, source, SpaceConversion.Point(p.Position), view.Up, size, size / 2f, 0f, SpaceConversion.Color(p.Color));
+            Counts?.Particles.Add(ScreenCoverage.OfSquare(SpaceConversion.Point(p.Position), p.Size, _viewProjection, _projectionScale));
         }
 
         // The quads wait in the draw batch; draw them now, in their place among the shapes and with depth writes still off.

@@ -43,6 +43,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>The light's view and projection of the last pass, as the shader wants it.</summary>
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
 
+    /// <summary>The same, in row vectors, for work on the processor.</summary>
+    public Matrix4x4 LightViewProjectionRows { get; private set; } = Matrix4x4.Identity;
+
     public float Texel => _size > 0 ? 1f / _size : 0f;
 
     /// <summary>How much nearer the light a surface must be than the stored depth to shade it: a texel's width, in depth units.</summary>
@@ -81,6 +84,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetClipPlanes(1.0, LightDistance * 2.0);
         Rl.BeginMode3D(camera);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        LightViewProjectionRows = Matrix4x4.CreateLookAt(camera.Position, camera.Target, camera.Up) * Matrix4x4.CreateOrthographic(extent, extent, 1f, LightDistance * 2f);
         drawCasters(DepthMaterial);
         Rl.EndMode3D();
         Rl.EndTextureMode();

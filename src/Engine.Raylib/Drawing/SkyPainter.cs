@@ -15,15 +15,15 @@ internal static class SkyPainter
 
     public static Vector3 Zenith(Vector3 horizon) => horizon * s_zenithShade;
 
-    /// <summary>Clears the picture to the horizon colour and paints the sky down to the horizon line.</summary>
-    public static void Paint(Camera3D view, int width, int height, Vector3 horizon, Vector3? towardsSun)
+    /// <summary>Clears the picture to the horizon colour and paints the sky down to the horizon line; gives the share of the picture painted.</summary>
+    public static float Paint(Camera3D view, int width, int height, Vector3 horizon, Vector3? towardsSun)
     {
         Rl.ClearBackground(ToColor(horizon));
         var forward = Vector3.Normalize(view.Target - view.Position);
         var level = new Vector3(forward.X, 0f, forward.Z);
         if (level.LengthSquared() < 1e-6f)
         {
-            return;
+            return 0f;
         }
 
         level = Vector3.Normalize(level);
@@ -40,6 +40,8 @@ internal static class SkyPainter
         {
             PaintSun(view, width, height, level, Vector3.Normalize(sun));
         }
+
+        return Math.Clamp(horizonY / height, 0f, 1f);
     }
 
     private static void PaintSun(Camera3D view, int width, int height, Vector3 level, Vector3 sun)

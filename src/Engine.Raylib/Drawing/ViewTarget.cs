@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -6,9 +6,10 @@ namespace Rotorun.Engine.Raylib;
 
 /// <summary>
 /// An off-screen picture for the 3D view smaller than the window: a cheaper frame, scaled up when shown,
-/// pixel for pixel (smoothing it cost the software renderer a tenth of the frame).
+/// pixel for pixel (smoothing it cost the software renderer a tenth of the frame) by a framebuffer copy,
+/// which costs less than drawing it as a textured quad.
 /// </summary>
-internal sealed class ViewTarget : IDisposable
+internal sealed partial class ViewTarget : IDisposable
 {
     private RenderTexture2D _target;
     private (int Width, int Height) _size;
@@ -33,16 +34,26 @@ internal sealed class ViewTarget : IDisposable
 
     public void End() => Rl.EndTextureMode();
 
-    /// <summary>Shows the picture over the whole window.</summary>
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint BothFramebuffers = 0x8D40;
+    private const int ColourBuffer = 0x4000;
+
+    /// <summary>Shows the picture over the whole window (the library copies with the nearest pixel).</summary>
     public void Present(int windowWidth, int windowHeight)
     {
-        // Render textures are stored upside down.
-        var source = new Rectangle(0, 0, _size.Width, -_size.Height);
-        var dest = new Rectangle(0, 0, windowWidth, windowHeight);
-        Rl.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, _size.Width, _size.Height, 0, 0, windowWidth, windowHeight, ColourBuffer);
+        Rlgl.BindFramebuffer(BothFramebuffers, 0);
     }
 
     public void Dispose() => Release();
+
+    // The binding's own declaration of this call has lost its parameters; the native library takes these.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private void Release()
     {

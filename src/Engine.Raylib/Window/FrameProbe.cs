@@ -28,6 +28,13 @@ public sealed class FrameProbe : IDisposable
         _ui = new UiDrawer(host, _fonts);
     }
 
+    /// <summary>When set, each game frame's draws and the area they fill are counted into it.</summary>
+    public DrawCounts? Counts
+    {
+        get => _scene.Counts;
+        set => _scene.Counts = value;
+    }
+
     public void DrawGame()
     {
         Rl.BeginDrawing();

@@ -106,6 +106,19 @@ public sealed class GameHost : IDisposable
 
     internal TimedCalls Timers { get; }
 
+    /// <summary>The game time, physics time and carried-over step time as they stand now.</summary>
+    public FrameClock FrameClock => new(_time, _fixedTime, _accumulator);
+
+    /// <summary>Puts game time where <paramref name="clock"/> says, as if the frames before had led there.</summary>
+    public void SetFrameClock(FrameClock clock)
+    {
+        _time = clock.Time;
+        _fixedTime = clock.FixedTime;
+        _accumulator = clock.StepRemainder;
+        Time.SinceStart = (float)_time;
+        Time.FixedTime = (float)_fixedTime;
+    }
+
     /// <summary>
     /// Runs every frame right after the components' Update: for a per-host service that answers on
     /// the main thread (a game-services client) without putting an object of its own into a scene.
@@ -137,12 +150,15 @@ public sealed class GameHost : IDisposable
             Time.UnscaledDeltaTime = deltaTime;
             Time.UnscaledTime = (float)_unscaledTime;
             Time.FrameCount++;
+            Time.FrameDeltaTime = scaled;
+            Time.FrameStepsDone = false;
             Input.TakeSnapshot();
             Audio.Advance(deltaTime);
             Ui.ProcessInput();
             Lifecycle.RunPendingStarts();
 
             RunPhysicsSteps(scaled);
+            Time.FrameStepsDone = true;
 
             _time += scaled;
             Time.SinceStart = (float)_time;
@@ -158,6 +174,7 @@ public sealed class GameHost : IDisposable
         finally
         {
             InFrame = false;
+            Time.FrameStepsDone = true;
         }
 
         Scenes.EndOfFrame();
@@ -282,6 +299,7 @@ public sealed class GameHost : IDisposable
                 Time.DeltaTime = (float)step;
                 Lifecycle.RunFixedUpdates();
                 Physics.Step((float)step);
+                Time.PhysicsSteps++;
                 steps++;
             }
         }

@@ -34,6 +34,15 @@ public sealed class TimeState
 
     public int FrameCount { get; internal set; }
 
+    /// <summary>Scaled duration of the frame under way, inside its physics steps as well.</summary>
+    public float FrameDeltaTime { get; internal set; }
+
+    /// <summary>The physics steps of the frame under way have run (true between frames as well).</summary>
+    public bool FrameStepsDone { get; internal set; } = true;
+
+    /// <summary>Physics steps taken since the host was made.</summary>
+    public long PhysicsSteps { get; internal set; }
+
     /// <summary>At most this many physics steps run in one frame; a longer frame lets game time fall behind.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 

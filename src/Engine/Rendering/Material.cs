@@ -45,6 +45,7 @@ public sealed class Material
         Color = source.Color;
         Shader = source.Shader;
         Texture = source.Texture;
+        RimColor = source.RimColor;
         foreach (var (key, value) in source._floats)
         {
             _floats[key] = value;
@@ -57,6 +58,9 @@ public sealed class Material
     public string Name { get; set; } = "Material";
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>For the propeller shader: the colour its rim glows in while thrusting; null for the backend's own.</summary>
+    public Color? RimColor { get; set; }
 
     /// <summary>"standard" (lit), "propeller" (lit, spun by "_RotationSpeed") or "unlit".</summary>
     public string Shader { get; set; } = StandardShader;

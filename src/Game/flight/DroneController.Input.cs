@@ -13,6 +13,13 @@ public partial class DroneController
     // in a frame first pushes the drone in the steps of the frame after it.
     private void CheckControls()
     {
+        if (ReflightControls.Current is { } reflight)
+        {
+            leftEngineOn = reflight.Back;
+            rightEngineOn = reflight.Front;
+            return;
+        }
+
         // The keys (A and D unless the player chose others) and the pad's triggers and shoulders.
         leftEngineOn = GameControls.Held(ControlActions.BackPair);
         rightEngineOn = GameControls.Held(ControlActions.FrontPair);

@@ -18,6 +18,7 @@ public partial class DroneController
         else if (isRecording)
         {
             lastRecord.Add(new DroneRecord(CurrentControlState(), t, Transform.Position, Transform.Rotation));
+            FlightRecorder.Current.Add(leftEngineOn, rightEngineOn, FireHeld);
         }
     }
 

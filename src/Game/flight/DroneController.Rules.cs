@@ -93,6 +93,7 @@ public partial class DroneController
             return;
         }
 
+        EndFlight();
         lastLossReason = reason;
         lastImpactSpeed = impactSpeed;
         Log.Info(why);
@@ -115,6 +116,7 @@ public partial class DroneController
             ImpactSpeed = impactSpeed,
             Samples = [.. lastRecord],
             DroneScale = Transform.LossyScale.X,
+            Flight = FlightRecorder.Current.Flight(),
         });
         GameManager.Instance?.FireEvent("Lose");
     }
@@ -128,6 +130,7 @@ public partial class DroneController
             return;
         }
 
+        EndFlight();
         dSoundCtrl?.PlayWin(1f);
         var score = DroneTimer.StopTimer();
         var level = CurrentLevel.Name;
@@ -144,6 +147,7 @@ public partial class DroneController
             PreviousBest = best,
             Samples = [.. lastRecord],
             DroneScale = Transform.LossyScale.X,
+            Flight = FlightRecorder.Current.Flight(),
         });
         GameManager.Instance?.FireEvent("Win");
         Replay();

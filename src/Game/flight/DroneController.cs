@@ -13,8 +13,12 @@ public partial class DroneController : Component
 {
     public RigidBody? rb;
 
-    /// <summary>The most recently created drone controller.</summary>
-    public static DroneController? ActiveDroneController;
+    /// <summary>The most recently created drone controller of this host.</summary>
+    public static DroneController? ActiveDroneController
+    {
+        get => HostSlot<DroneController>.Value;
+        set => HostSlot<DroneController>.Value = value;
+    }
 
     internal DroneSoundController? dSoundCtrl;
     internal DronePropellerControl? dPropellerCtrl;
@@ -121,6 +125,7 @@ public partial class DroneController : Component
         {
             // Room for a minute at 60 frames a second up front, so flight does not regrow the list.
             lastRecord = new List<DroneRecord>(RecordCapacity);
+            BeginFlight();
         }
         else
         {

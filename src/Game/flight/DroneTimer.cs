@@ -6,8 +6,12 @@ namespace Rotorun.Game;
 /// <summary>Times the run and shows it on the label tagged "TimerLabel", with the level's best time beside it.</summary>
 public class DroneTimer : Component
 {
-    /// <summary>The scene's timer; every static operation works on it.</summary>
-    public static DroneTimer? instance;
+    /// <summary>The scene's timer (the one that started last in this host); every static operation works on it.</summary>
+    public static DroneTimer? instance
+    {
+        get => HostSlot<DroneTimer>.Value;
+        set => HostSlot<DroneTimer>.Value = value;
+    }
 
     internal float CurrentTick;
     internal bool started;

@@ -14,7 +14,17 @@ public class DroneWarHeadController : Component
     private float lastFire;
     private float rate = 0.1f;
 
-    private bool isFiring => GameControls.Held(ControlActions.Fire) || (button is not null && button.isDown);
+    private bool isFiring => ReflightControls.Current?.Fire ?? FireHeld;
+
+    /// <summary>The player holds the fire key or the fire button.</summary>
+    internal bool FireHeld => GameControls.Held(ControlActions.Fire) || (button is not null && button.isDown);
+
+    /// <summary>Seconds since start at the last shot: a run's first shot waits for the rate from it.</summary>
+    internal float LastFire
+    {
+        get => lastFire;
+        set => lastFire = value;
+    }
 
     protected override void Start()
     {
@@ -48,7 +58,7 @@ public class DroneWarHeadController : Component
             if (rb is not null)
             {
                 rb.AddForce(-forward, ForceMode.Impulse);
-                rb.AngularVelocity += new Vector3(0, 0, 1) * Rng.Range(-1f, 1f) * 0.5f;
+                rb.AngularVelocity += new Vector3(0, 0, 1) * RunRandom.Current.Range(-1f, 1f) * 0.5f;
             }
 
             lastFire = Time.SinceStart;

@@ -8,8 +8,12 @@ namespace Rotorun.Game;
 /// </summary>
 public class GameManager : Component
 {
-    /// <summary>The manager that started most recently; kept after it is gone until the next one starts.</summary>
-    public static GameManager Instance { get; private set; } = null!;
+    /// <summary>The manager that started most recently in this host; kept after it is gone until the next one starts.</summary>
+    public static GameManager Instance
+    {
+        get => HostSlot<GameManager>.Value!;
+        private set => HostSlot<GameManager>.Value = value;
+    }
 
     public void FireEvent(string name)
     {

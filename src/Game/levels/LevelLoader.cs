@@ -20,8 +20,12 @@ public class LevelLoader : Component
     [NonSerialized]
     public SceneLoadOperation? sceneLoadingOperation;
 
-    /// <summary>Set by a restart: the next load shows the banner instead of an interstitial. Survives the change of scene.</summary>
-    public static bool ShowBanner { get; set; }
+    /// <summary>Set by a restart: the next load shows the banner instead of an interstitial. Survives the change of scene (one per host).</summary>
+    public static bool ShowBanner
+    {
+        get => GameHost.Current.Services.Find<BannerChoice>()?.Show ?? false;
+        set => GameHost.Current.Services.GetOrCreate(static _ => new BannerChoice()).Show = value;
+    }
 
     private float firstVolume;
 
@@ -137,5 +141,10 @@ public class LevelLoader : Component
         {
             LoadingScreen.SetActive(true);
         }
+    }
+
+    private sealed class BannerChoice
+    {
+        public bool Show;
     }
 }

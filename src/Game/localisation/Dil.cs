@@ -10,8 +10,8 @@ namespace Rotorun.Game;
 /// </summary>
 public class Dil : Component
 {
-    /// <summary>For each key, the cell of the language in use; shared by every language component.</summary>
-    public static Dictionary<string, string> dictionary = new(StringComparer.Ordinal);
+    /// <summary>For each key, the cell of the language in use; shared by every language component of this host.</summary>
+    public static Dictionary<string, string> dictionary => Table.Current.Cells;
 
     public TextAsset? csvFile;
 
@@ -34,9 +34,6 @@ public class Dil : Component
 
     [NonSerialized]
     public int translatedCount;
-
-    private static readonly HashSet<int> ReportedRows = [];
-    private static (string Name, int TextHash) s_reportedTable;
 
     private int ColumnCount => diction.Count > 0 ? diction[0].Count : 0;
 
@@ -134,16 +131,17 @@ public class Dil : Component
     private static void RememberReportsOf(TextAsset table)
     {
         var key = (table.Name, string.GetHashCode(table.Text, StringComparison.Ordinal));
-        if (key != s_reportedTable)
+        var shared = Table.Current;
+        if (key != shared.ReportedTable)
         {
-            s_reportedTable = key;
-            ReportedRows.Clear();
+            shared.ReportedTable = key;
+            shared.ReportedRows.Clear();
         }
     }
 
     private void ReportRaggedRow(int fileLine, string problem)
     {
-        if (ReportedRows.Add(fileLine))
+        if (Table.Current.ReportedRows.Add(fileLine))
         {
             Log.Error($"{csvFile!.Name}, line {Number(fileLine)}: {problem}");
         }
@@ -229,5 +227,15 @@ public class Dil : Component
         }
 
         translated = false;
+    }
+
+    // What every language component of a host shares: the cells in use and the bad rows already reported.
+    private sealed class Table
+    {
+        public readonly Dictionary<string, string> Cells = new(StringComparer.Ordinal);
+        public readonly HashSet<int> ReportedRows = [];
+        public (string Name, int TextHash) ReportedTable;
+
+        public static Table Current => GameHost.Current.Services.GetOrCreate(static _ => new Table());
     }
 }

@@ -238,6 +238,7 @@ public class GhostDrone : GameEventListener
             {
                 Name = "Ghost",
                 Color = Tint(c),
+                RimColor = null,
             };
             var corner = props.IndexOf(source.GameObject);
             if (corner >= 0)

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Numerics;
 using System.Text;
+using Rotorun.Engine;
 
 namespace Rotorun.Game;
 
@@ -12,7 +14,19 @@ namespace Rotorun.Game;
 /// </summary>
 public static class ReplayFormat
 {
-    public const ushort Version = 1;
+    /// <summary>The version written for a run with its re-flight data; a run without it is written as version 1.</summary>
+    public const ushort Version = 2;
+
+    /// <summary>The first version that holds the inputs of the run (<see cref="ReplayFile.Flight"/>).</summary>
+    public const ushort FlightVersion = 2;
+
+    /// <summary>Bytes of one flight frame: its consumed duration as a 32-bit float and one byte of flags.</summary>
+    public const int FrameSize = 5;
+
+    /// <summary>Most random seeds a run may carry.</summary>
+    public const int MaxSeeds = 16;
+
+    private const int MaxCourseVersionBytes = 64;
 
     /// <summary>Bytes of one sample: time, position (3), rotation (4) as 32-bit floats, and one byte of controls.</summary>
     public const int SampleSize = 33;
@@ -27,6 +41,7 @@ public static class ReplayFormat
 
     private const byte LeftBit = 1;
     private const byte RightBit = 2;
+    private const byte FireBit = 4;
 
     public static ReadOnlySpan<byte> Magic => "RRPL"u8;
 
@@ -41,10 +56,11 @@ public static class ReplayFormat
             throw new ArgumentException($"A replay's level name must be 1 to {MaxLevelBytes} bytes, not {level.Length}.", nameof(run));
         }
 
-        var bytes = new byte[FileSize(level.Length, run.Samples.Length)];
+        var flight = run.Flight is { } f ? FlightBytes(f) : [];
+        var bytes = new byte[FileSize(level.Length, run.Samples.Length) + flight.Length];
         var w = new Span<byte>(bytes);
         Magic.CopyTo(w);
-        BinaryPrimitives.WriteUInt16LittleEndian(w[4..], Version);
+        BinaryPrimitives.WriteUInt16LittleEndian(w[4..], run.Flight is null ? (ushort)1 : Version);
         w[6] = (byte)level.Length;
         level.CopyTo(w[7..]);
         var at = 7 + level.Length;
@@ -60,7 +76,49 @@ public static class ReplayFormat
             at += SampleSize;
         }
 
-        BinaryPrimitives.WriteUInt32LittleEndian(w[at..], Crc32.Of(w[..at]));
+        flight.CopyTo(w[at..]);
+        at += flight.Length;
+        BinaryPrimitives.WriteUInt32LittleEndian(w[at..], Crc32.HashToUInt32(w[..at]));
+        return bytes;
+    }
+
+    private static byte[] FlightBytes(RunFlight f)
+    {
+        var version = Encoding.ASCII.GetBytes(f.CourseVersion);
+        if (version.Length > MaxCourseVersionBytes || f.Seeds.Length > MaxSeeds || f.Frames.Length > MaxSamples)
+        {
+            throw new ArgumentException("A run's course version, seeds or frames are beyond what a replay holds.", nameof(f));
+        }
+
+        var bytes = new byte[1 + version.Length + 24 + 12 + 1 + (4 * f.Seeds.Length) + 4 + 4 + (FrameSize * f.Frames.Length)];
+        var w = new Span<byte>(bytes);
+        w[0] = (byte)version.Length;
+        version.CopyTo(w[1..]);
+        var at = 1 + version.Length;
+        BinaryPrimitives.WriteDoubleLittleEndian(w[at..], f.ResetClock.Time);
+        BinaryPrimitives.WriteDoubleLittleEndian(w[(at + 8)..], f.ResetClock.FixedTime);
+        BinaryPrimitives.WriteDoubleLittleEndian(w[(at + 16)..], f.ResetClock.StepRemainder);
+        BinaryPrimitives.WriteSingleLittleEndian(w[(at + 24)..], f.FixedStep);
+        BinaryPrimitives.WriteInt32LittleEndian(w[(at + 28)..], f.MaxStepsPerFrame);
+        BinaryPrimitives.WriteSingleLittleEndian(w[(at + 32)..], f.LastShot);
+        at += 36;
+        w[at++] = (byte)f.Seeds.Length;
+        foreach (var seed in f.Seeds)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(w[at..], seed);
+            at += 4;
+        }
+
+        BinaryPrimitives.WriteUInt32LittleEndian(w[at..], f.PoseChecksum);
+        BinaryPrimitives.WriteInt32LittleEndian(w[(at + 4)..], f.Frames.Length);
+        at += 8;
+        foreach (var frame in f.Frames)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(w[at..], frame.Duration);
+            w[at + 4] = (byte)((frame.Back ? LeftBit : 0) | (frame.Front ? RightBit : 0) | (frame.Fire ? FireBit : 0));
+            at += FrameSize;
+        }
+
         return bytes;
     }
 
@@ -115,24 +173,25 @@ public static class ReplayFormat
             throw new ReplayFormatException($"its sample count {count} is absurd (0 to {MaxSamples} allowed)");
         }
 
-        var need = ((long)count * SampleSize) + ChecksumSize;
-        if (r.Left < need - ChecksumSize)
+        if (r.Left < (long)count * SampleSize)
         {
-            throw new ReplayFormatException($"it ends in the samples: {count} samples need {need - ChecksumSize} bytes, only {r.Left} follow");
+            throw new ReplayFormatException($"it ends in the samples: {count} samples need {(long)count * SampleSize} bytes, only {r.Left} follow");
         }
 
-        if (r.Left < need)
+        var sampleBytes = r.Take(count * SampleSize, "samples");
+        var flight = version >= FlightVersion ? ReadFlight(ref r) : null;
+        if (r.Left < ChecksumSize)
         {
             throw new ReplayFormatException($"it ends in the checksum (byte {bytes.Length - r.Left} of {bytes.Length})");
         }
 
-        if (r.Left > need)
+        if (r.Left > ChecksumSize)
         {
-            throw new ReplayFormatException($"it has {r.Left - need} bytes after its checksum");
+            throw new ReplayFormatException($"it has {r.Left - ChecksumSize} bytes after its checksum");
         }
 
         var body = bytes[..^ChecksumSize];
-        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[^ChecksumSize..]) != Crc32.Of(body))
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[^ChecksumSize..]) != Crc32.HashToUInt32(body))
         {
             throw new ReplayFormatException("its checksum does not match its contents");
         }
@@ -141,11 +200,100 @@ public static class ReplayFormat
         var previous = float.NegativeInfinity;
         for (var i = 0; i < count; i++)
         {
-            samples[i] = ReadSample(r.Take(SampleSize, "samples"), i, previous);
+            samples[i] = ReadSample(sampleBytes.Slice(i * SampleSize, SampleSize), i, previous);
             previous = samples[i].time;
         }
 
-        return new ReplayFile(level, runTime, date, frameRate, scale, samples);
+        if (flight is not null)
+        {
+            CheckFlight(flight);
+        }
+
+        return new ReplayFile(level, runTime, date, frameRate, scale, samples, flight);
+    }
+
+    // Read before the checksum is compared, so a file cut short names the section it ends in;
+    // the values are checked after it.
+    private static RunFlight ReadFlight(ref Reader r)
+    {
+        var versionLength = r.Take(1, "course version")[0];
+        if (versionLength > MaxCourseVersionBytes)
+        {
+            throw new ReplayFormatException($"its course version is {versionLength} bytes long (at most {MaxCourseVersionBytes} allowed)");
+        }
+
+        var courseVersion = Encoding.ASCII.GetString(r.Take(versionLength, "course version"));
+        var clock = r.Take(24, "clock at the reset");
+        var resetClock = new FrameClock(BinaryPrimitives.ReadDoubleLittleEndian(clock), BinaryPrimitives.ReadDoubleLittleEndian(clock[8..]), BinaryPrimitives.ReadDoubleLittleEndian(clock[16..]));
+        var fixedStep = BinaryPrimitives.ReadSingleLittleEndian(r.Take(4, "physics step"));
+        var maxSteps = BinaryPrimitives.ReadInt32LittleEndian(r.Take(4, "catch-up limit"));
+        var lastShot = BinaryPrimitives.ReadSingleLittleEndian(r.Take(4, "last shot"));
+        var seedCount = r.Take(1, "seeds")[0];
+        if (seedCount > MaxSeeds)
+        {
+            throw new ReplayFormatException($"it has {seedCount} seeds (at most {MaxSeeds} allowed)");
+        }
+
+        var seeds = new int[seedCount];
+        for (var i = 0; i < seeds.Length; i++)
+        {
+            seeds[i] = BinaryPrimitives.ReadInt32LittleEndian(r.Take(4, "seeds"));
+        }
+
+        var pose = BinaryPrimitives.ReadUInt32LittleEndian(r.Take(4, "pose checksum"));
+        var frameCount = BinaryPrimitives.ReadInt32LittleEndian(r.Take(4, "frame count"));
+        if (frameCount is < 0 or > MaxSamples)
+        {
+            throw new ReplayFormatException($"its frame count {frameCount} is absurd (0 to {MaxSamples} allowed)");
+        }
+
+        if (r.Left < (long)frameCount * FrameSize)
+        {
+            throw new ReplayFormatException($"it ends in the frames: {frameCount} frames need {(long)frameCount * FrameSize} bytes, only {r.Left} follow");
+        }
+
+        var frameBytes = r.Take(frameCount * FrameSize, "frames");
+        var frames = new FlightFrame[frameCount];
+        for (var i = 0; i < frameCount; i++)
+        {
+            var f = frameBytes.Slice(i * FrameSize, FrameSize);
+            var flags = f[4];
+            if (flags > (LeftBit | RightBit | FireBit))
+            {
+                throw new ReplayFormatException($"frame {i} has unknown control bits {flags}");
+            }
+
+            frames[i] = new FlightFrame(BinaryPrimitives.ReadSingleLittleEndian(f), (flags & LeftBit) != 0, (flags & RightBit) != 0, (flags & FireBit) != 0);
+        }
+
+        return new RunFlight(courseVersion, resetClock, fixedStep, maxSteps, lastShot, seeds, pose, frames);
+    }
+
+    private static void CheckFlight(RunFlight f)
+    {
+        var c = f.ResetClock;
+        if (!double.IsFinite(c.Time) || !double.IsFinite(c.FixedTime) || !double.IsFinite(c.StepRemainder) || c.Time < 0 || c.FixedTime < 0 || c.StepRemainder < 0 || c.StepRemainder > 1)
+        {
+            throw new ReplayFormatException("its clock at the reset is not a time");
+        }
+
+        if (!float.IsFinite(f.FixedStep) || f.FixedStep <= 0f || f.FixedStep > 1f || f.MaxStepsPerFrame is < 1 or > 1000)
+        {
+            throw new ReplayFormatException($"its physics step {f.FixedStep} s or catch-up limit {f.MaxStepsPerFrame} steps is not one of a game");
+        }
+
+        if (!float.IsFinite(f.LastShot) || f.LastShot < 0f)
+        {
+            throw new ReplayFormatException($"its last shot at {f.LastShot} s is not a time");
+        }
+
+        for (var i = 0; i < f.Frames.Length; i++)
+        {
+            if (!float.IsFinite(f.Frames[i].Duration) || f.Frames[i].Duration is < 0f or > 1f)
+            {
+                throw new ReplayFormatException($"frame {i} lasts {f.Frames[i].Duration} s (0 to 1 allowed)");
+            }
+        }
     }
 
     private static int HeaderSize(int levelBytes) => 4 + 2 + 1 + levelBytes + 4 + 8 + 4 + 4 + 4;

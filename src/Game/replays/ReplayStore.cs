@@ -16,8 +16,6 @@ public sealed class ReplayStore
 
     public const int KeptRuns = 10;
 
-    // Reported files, by path, size and time of writing: each damaged file is logged once per process.
-    private static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
 
     public ReplayStore(string dataFolder)
     {
@@ -158,7 +156,7 @@ public sealed class ReplayStore
 
     private static void Report(string key, string path, string reason)
     {
-        if (!s_reported.Add(key))
+        if (!GameHost.Current.Services.GetOrCreate(static _ => new Reported()).Files.Add(key))
         {
             return;
         }
@@ -169,4 +167,10 @@ public sealed class ReplayStore
     /// <summary>A level name as a safe part of a file name.</summary>
     private static string FilePart(string level)
         => "level-" + string.Concat(level.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_'));
+
+    // Reported files, by path, size and time of writing: each damaged file is logged once per host.
+    private sealed class Reported
+    {
+        public readonly HashSet<string> Files = new(StringComparer.Ordinal);
+    }
 }

@@ -14,10 +14,12 @@ public class ReplayViewer : Component
 {
     public const int SortOrder = 900;
 
-    /// <summary>The run to watch in the next game scene; taken (and cleared) by that scene's viewer.</summary>
-    public static ReplayFile? Requested { get; set; }
-
-    private static ReplayViewer? s_watching;
+    /// <summary>The run to watch in the next game scene of this host; taken (and cleared) by that scene's viewer.</summary>
+    public static ReplayFile? Requested
+    {
+        get => Hand.Current.Requested;
+        set => Hand.Current.Requested = value;
+    }
 
     /// <summary>The run's own controls (pause, restart) that make no sense while a kept run plays; hidden while watching.</summary>
     public List<GameObject> hideWhileWatching = new();
@@ -29,7 +31,7 @@ public class ReplayViewer : Component
     private Text? _pauseLabel;
 
     /// <summary>True while a kept run is watched in this game; the ghost and the run's own keys stand aside.</summary>
-    public static bool IsWatching => s_watching is { IsDestroyed: false } viewer && viewer._run is not null && GameHost.HasCurrent && viewer.Host == GameHost.Current;
+    public static bool IsWatching => GameHost.HasCurrent && Hand.Current.Watching is { IsDestroyed: false, _run: not null };
 
     /// <summary>The playback speed: 0.5, 1 or 2.</summary>
     [NonSerializedState]
@@ -40,8 +42,6 @@ public class ReplayViewer : Component
 
     /// <summary>The run being watched, or none.</summary>
     public ReplayFile? Watched => _run;
-
-    private GameHost? Host { get; set; }
 
     public void TogglePause()
     {
@@ -84,8 +84,7 @@ public class ReplayViewer : Component
         _run = Requested;
         Requested = null;
         _pending = true;
-        Host = GameHost.Current;
-        s_watching = this;
+        Hand.Current.Watching = this;
         Log.Info($"Watching a replay of level {_run.Level}: {DroneTimer.TimeToString(_run.RunTime)}");
         foreach (var obj in hideWhileWatching)
         {
@@ -138,9 +137,10 @@ public class ReplayViewer : Component
 
     private void Stop()
     {
-        if (s_watching == this)
+        var hand = Hand.Current;
+        if (hand.Watching == this)
         {
-            s_watching = null;
+            hand.Watching = null;
             Time.TimeScale = 1f;
         }
     }
@@ -188,5 +188,14 @@ public class ReplayViewer : Component
         }
 
         Apply();
+    }
+
+    // The hand-off from the menu to the game scene, and the viewer at work: one of each per host.
+    private sealed class Hand
+    {
+        public ReplayFile? Requested;
+        public ReplayViewer? Watching;
+
+        public static Hand Current => GameHost.Current.Services.GetOrCreate(static _ => new Hand());
     }
 }

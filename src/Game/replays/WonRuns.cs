@@ -15,7 +15,7 @@ public static class WonRuns
         }
 
         var now = GameHost.Current.Clock.UtcNow;
-        var run = new ReplayFile(level, runTime, now, FrameRate(samples), end.DroneScale, samples as DroneRecord[] ?? [.. samples]);
+        var run = new ReplayFile(level, runTime, now, FrameRate(samples), end.DroneScale, samples as DroneRecord[] ?? [.. samples], Stamped(end.Flight));
         var previousBest = end.PreviousBest ?? float.MaxValue;
         Try(level, store.Folder, () => Log.Info(store.Keep(run, previousBest)
             ? $"Replay kept as the best run of level {level}"
@@ -24,6 +24,19 @@ public static class WonRuns
         {
             Try(level, top.FilePath, () => top.Add(level, new TopTime(runTime, now)));
         }
+    }
+
+    /// <summary>The run's re-flight data with the version of the courses it was flown on.</summary>
+    private static RunFlight? Stamped(RunFlight? flight)
+    {
+        if (flight is null)
+        {
+            return null;
+        }
+
+        var host = GameHost.Current;
+        var version = host.Services.GetOrCreate(static h => new FlownCourses(h)).Version;
+        return flight with { CourseVersion = version };
     }
 
     // The replay and the top time are kept apart, so a failure of one leaves the other.

@@ -1,23 +1,41 @@
 namespace Rotorun.Game;
 
-/// <summary>From <see cref="Frame"/> on, A (<see cref="Back"/>) and D (<see cref="Front"/>) are held or not.</summary>
-public readonly record struct KeyChange(int Frame, bool Back, bool Front)
+/// <summary>From <see cref="Frame"/> on, A (<see cref="Back"/>), D (<see cref="Front"/>) and F (<see cref="Fire"/>) are held or not.</summary>
+public readonly record struct KeyChange(int Frame, bool Back, bool Front, bool Fire = false)
 {
-    /// <summary>The keys as written: "-", "A", "D" or "AD".</summary>
-    public string Keys => (Back, Front) switch
+    /// <summary>The keys as written: "-" for none, else the held ones of A, D and F in that order ("A", "AD", "ADF", "F"…).</summary>
+    public string Keys
     {
-        (false, false) => "-",
-        (true, false) => "A",
-        (false, true) => "D",
-        _ => "AD",
-    };
+        get
+        {
+            var keys = (Back ? "A" : "") + (Front ? "D" : "") + (Fire ? "F" : "");
+            return keys.Length == 0 ? "-" : keys;
+        }
+    }
 
-    public static (bool Back, bool Front)? Read(string keys) => keys switch
+    /// <summary>The keys of "-" or any of A, D and F in that order, each at most once; null for anything else.</summary>
+    public static (bool Back, bool Front, bool Fire)? Read(string keys)
     {
-        "-" => (false, false),
-        "A" => (true, false),
-        "D" => (false, true),
-        "AD" => (true, true),
-        _ => null,
-    };
+        if (keys == "-")
+        {
+            return (false, false, false);
+        }
+
+        var rest = keys.AsSpan();
+        var back = Take(ref rest, 'A');
+        var front = Take(ref rest, 'D');
+        var fire = Take(ref rest, 'F');
+        return rest.Length == 0 && keys.Length > 0 ? (back, front, fire) : null;
+    }
+
+    private static bool Take(ref ReadOnlySpan<char> rest, char key)
+    {
+        if (rest.Length > 0 && rest[0] == key)
+        {
+            rest = rest[1..];
+            return true;
+        }
+
+        return false;
+    }
 }

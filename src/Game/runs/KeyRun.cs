@@ -27,10 +27,17 @@ public sealed class KeyRun
     /// <summary>Each frame where the keys change, in order.</summary>
     public IReadOnlyList<KeyChange> Changes => _changes;
 
-    /// <summary>The keys held in <paramref name="frame"/> (none before the first change).</summary>
+    /// <summary>The thrust keys held in <paramref name="frame"/> (none before the first change).</summary>
     public (bool Back, bool Front) KeysAt(int frame)
     {
-        (bool, bool) keys = (false, false);
+        var held = HeldAt(frame);
+        return (held.Back, held.Front);
+    }
+
+    /// <summary>The keys held in <paramref name="frame"/>, fire included (none before the first change).</summary>
+    public (bool Back, bool Front, bool Fire) HeldAt(int frame)
+    {
+        (bool, bool, bool) keys = (false, false, false);
         foreach (var c in _changes)
         {
             if (c.Frame > frame)
@@ -38,23 +45,27 @@ public sealed class KeyRun
                 break;
             }
 
-            keys = (c.Back, c.Front);
+            keys = (c.Back, c.Front, c.Fire);
         }
 
         return keys;
     }
 
-    /// <summary>A run from the keys held in each frame, in order.</summary>
+    /// <summary>A run from the thrust keys held in each frame, in order.</summary>
     public static KeyRun FromFrames(int fps, IEnumerable<(bool Back, bool Front)> frames)
+        => FromFrames(fps, frames.Select(f => (f.Back, f.Front, false)));
+
+    /// <summary>A run from the keys held in each frame, fire included, in order.</summary>
+    public static KeyRun FromFrames(int fps, IEnumerable<(bool Back, bool Front, bool Fire)> frames)
     {
         var changes = new List<KeyChange>();
-        (bool, bool) held = (false, false);
+        (bool, bool, bool) held = (false, false, false);
         var i = 0;
         foreach (var keys in frames)
         {
             if (keys != held || i == 0)
             {
-                changes.Add(new KeyChange(i, keys.Back, keys.Front));
+                changes.Add(new KeyChange(i, keys.Back, keys.Front, keys.Fire));
                 held = keys;
             }
 
@@ -111,12 +122,12 @@ public sealed class KeyRun
 
             if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
             {
-                throw new KeyRunException(file, n, $"expected \"FRAME KEYS\" (a frame number, then -, A, D or AD), found \"{line}\"");
+                throw new KeyRunException(file, n, $"expected \"FRAME KEYS\" (a frame number, then - or keys of A, D and F), found \"{line}\"");
             }
 
             if (KeyChange.Read(parts[1]) is not { } keys)
             {
-                throw new KeyRunException(file, n, $"unknown keys \"{parts[1]}\" (-, A, D or AD)");
+                throw new KeyRunException(file, n, $"unknown keys \"{parts[1]}\" (-, or A, D and F in that order, e.g. AD, ADF)");
             }
 
             if (changes.Count > 0 && frame <= changes[^1].Frame)
@@ -124,7 +135,7 @@ public sealed class KeyRun
                 throw new KeyRunException(file, n, $"frame {frame} does not come after frame {changes[^1].Frame}");
             }
 
-            changes.Add(new KeyChange(frame, keys.Back, keys.Front));
+            changes.Add(new KeyChange(frame, keys.Back, keys.Front, keys.Fire));
         }
 
         if (fps is null)

@@ -31,6 +31,9 @@ public sealed record RunEnd(string Level, RunResult Result, LossReason? Reason, 
     /// <summary>The drone's world scale, so a replay is shown at the size it was flown.</summary>
     public float DroneScale { get; init; } = 1f;
 
+    /// <summary>What a re-flight of the run needs: its inputs, clock and seeds at the reset, course version and final pose.</summary>
+    public RunFlight? Flight { get; init; }
+
     /// <summary>The stable code of <see cref="Reason"/> ("deadly object", "hard hit", …); null for a win.</summary>
     public string? ReasonCode => Reason is { } reason ? Code(reason) : null;
 

@@ -41,37 +41,55 @@ public static class RunSimulator
     public static string AuthorRunFile(string level) => $"runs/{level}.run.txt";
 
     /// <summary>Plays the run on the drone of a loaded game scene whose course waits at its start.</summary>
-    public static RunOutcome Play(GameHost host, string level, KeyRun run, int fps)
+    public static RunOutcome Play(GameHost host, string level, KeyRun run, int fps) => Play(host, level, run, fps, new ReflightLimits());
+
+    /// <summary>Plays the run as <see cref="Play(GameHost, string, KeyRun, int)"/> does, until it ends or reaches a limit.</summary>
+    public static RunOutcome Play(GameHost host, string level, KeyRun run, int fps, ReflightLimits limits)
     {
         var drone = DroneController.ActiveDroneController ?? throw new InvalidOperationException("The scene has no drone.");
         var frame = 1f / fps;
-        var limit = (int)MathF.Ceiling(TimeLimit * fps);
-        for (var i = 0; i < limit; i++)
+        var limit = (int)Math.Min(MathF.Ceiling(limits.GameSeconds * fps), int.MaxValue);
+        var firstStep = host.Time.PhysicsSteps;
+        var played = 0;
+        for (var i = 0; i < limit && host.Time.PhysicsSteps - firstStep < limits.Steps; i++)
         {
-            var (back, front) = run.KeysAt((int)Math.Floor(((double)i * run.Fps / fps) + 1e-9));
+            played++;
+            var (back, front, fire) = run.HeldAt((int)Math.Floor(((double)i * run.Fps / fps) + 1e-9));
             host.Input.SetKey(KeyCode.A, back);
             host.Input.SetKey(KeyCode.D, front);
+            host.Input.SetKey(KeyCode.F, fire);
             host.RunFrame(frame);
-            if (drone.isReplaying)
+            if (Ended(drone, level, i + 1) is { } outcome)
             {
                 Release(host);
-                return new RunOutcome(level, RunOutcome.Won, null, drone.lastRunTime, i + 1);
-            }
-
-            if (!drone.engineOn && !drone.virgin && drone.isRecording)
-            {
-                Release(host);
-                return new RunOutcome(level, RunOutcome.Lost, RunOutcome.ReasonText(drone.lastLossReason), Time.SinceStart - drone.lastResetTime, i + 1);
+                return outcome;
             }
         }
 
         Release(host);
-        return new RunOutcome(level, RunOutcome.TimedOut, null, TimeLimit, limit);
+        return new RunOutcome(level, RunOutcome.TimedOut, null, played * frame, played);
+    }
+
+    /// <summary>How the drone's run ended after <paramref name="frames"/> frames, or null while it goes on.</summary>
+    internal static RunOutcome? Ended(DroneController drone, string level, int frames)
+    {
+        if (drone.isReplaying)
+        {
+            return new RunOutcome(level, RunOutcome.Won, null, drone.lastRunTime, frames);
+        }
+
+        if (!drone.engineOn && !drone.virgin && drone.isRecording)
+        {
+            return new RunOutcome(level, RunOutcome.Lost, RunOutcome.ReasonText(drone.lastLossReason), Time.SinceStart - drone.lastResetTime, frames);
+        }
+
+        return null;
     }
 
     private static void Release(GameHost host)
     {
         host.Input.SetKey(KeyCode.A, false);
         host.Input.SetKey(KeyCode.D, false);
+        host.Input.SetKey(KeyCode.F, false);
     }
 }

@@ -3,7 +3,12 @@ namespace Rotorun.Game;
 /// <summary>A second source with the preference keys of <see cref="PrefDatabaseSource"/>; not registered.</summary>
 public class GPGDatabaseSource : DatabaseSources
 {
-    public static GPGDatabaseSource? instance;
+    /// <summary>The source made last in this host; nothing reads it.</summary>
+    public static GPGDatabaseSource? instance
+    {
+        get => HostSlot<GPGDatabaseSource>.Value;
+        set => HostSlot<GPGDatabaseSource>.Value = value;
+    }
 
     public GPGDatabaseSource()
     {

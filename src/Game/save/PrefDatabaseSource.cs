@@ -3,7 +3,12 @@ namespace Rotorun.Game;
 /// <summary>Keeps the save record's document and its save time in the preferences store.</summary>
 public class PrefDatabaseSource : DatabaseSources
 {
-    public static PrefDatabaseSource? instance;
+    /// <summary>The source made last in this host; nothing reads it.</summary>
+    public static PrefDatabaseSource? instance
+    {
+        get => HostSlot<PrefDatabaseSource>.Value;
+        set => HostSlot<PrefDatabaseSource>.Value = value;
+    }
 
     public PrefDatabaseSource()
     {

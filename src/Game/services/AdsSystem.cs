@@ -5,8 +5,12 @@ namespace Rotorun.Game;
 /// <summary>The advert hook: requests by kind ("banner", "interstitial", "all") go to the registered provider.</summary>
 public class AdsSystem : Component
 {
-    /// <summary>The provider that started last.</summary>
-    public static AdsSystem? Instance { get; protected set; }
+    /// <summary>The provider that started last in this host.</summary>
+    public static AdsSystem? Instance
+    {
+        get => HostSlot<AdsSystem>.Value;
+        protected set => HostSlot<AdsSystem>.Value = value;
+    }
 
     public virtual void Show(string type)
     {

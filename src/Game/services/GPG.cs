@@ -13,11 +13,15 @@ public class GPG : Component
     public bool InitOnStart = true;
 
     /// <summary>
-    /// The component that started most recently; stays usable in later scenes. Before any has
-    /// started, a detached wrapper stands in, so early reports still reach the client (which
+    /// The component that started most recently in this host; stays usable in later scenes. Before
+    /// any has started, a detached wrapper stands in, so early reports still reach the client (which
     /// answers them with failure until the player has signed in).
     /// </summary>
-    public static GPG instance { get; private set; } = new();
+    public static GPG instance
+    {
+        get => HostSlot<GPG>.Value ??= new GPG();
+        private set => HostSlot<GPG>.Value = value;
+    }
 
     private static LocalGameServices Client => LocalGameServices.Current;
 

@@ -13,8 +13,6 @@ internal sealed class GameServicesStore
 {
     public const string FileName = "game-services.json";
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
-
     private readonly string? _path;
 
     // Set when an unreadable file could not be kept aside: writing would destroy it.
@@ -40,7 +38,7 @@ internal sealed class GameServicesStore
         string problem;
         try
         {
-            var record = JsonSerializer.Deserialize<GameServicesRecord>(File.ReadAllText(_path), s_json) ?? new GameServicesRecord();
+            var record = JsonSerializer.Deserialize(File.ReadAllText(_path), GameServicesJson.Default.GameServicesRecord) ?? new GameServicesRecord();
             record.Achievements = new Dictionary<string, double>(record.Achievements ?? new(), StringComparer.Ordinal);
             record.Leaderboards = new Dictionary<string, long>(record.Leaderboards ?? new(), StringComparer.Ordinal);
             if (record.Achievements.FirstOrDefault(a => !double.IsFinite(a.Value)) is { Key: { } bad })
@@ -81,7 +79,7 @@ internal sealed class GameServicesStore
 
         try
         {
-            DataFile.ReplaceAtomically(_path, stream => JsonSerializer.Serialize(stream, record, s_json));
+            DataFile.ReplaceAtomically(_path, stream => JsonSerializer.Serialize(stream, record, GameServicesJson.Default.GameServicesRecord));
         }
         catch (Exception e) when (e is not IOException)
         {

@@ -19,6 +19,9 @@ public class WinResult : Component
 
     public GameObject? replayLabel;
 
+    /// <summary>Shown instead of <see cref="newBest"/> when the run only matched the best time it is kept as.</summary>
+    public GameObject? equalBest;
+
     /// <summary>The next-level button; hidden after the last level, where it would do nothing.</summary>
     public GameObject? nextLevel;
 
@@ -41,12 +44,15 @@ public class WinResult : Component
             bestTime.Content = Translation.Of(BestCaption) + "  " + best;
         }
 
-        newBest?.SetActive(run.NewBest);
+        // A time equal to the best is stored as the best too, but it is no news to the player.
+        var equal = run.NewBest && run.PreviousBest == run.Time;
+        newBest?.SetActive(run.NewBest && !equal);
+        equalBest?.SetActive(equal);
         var level = GameConfigs.GetLevelID(run.Level);
         nextLevel?.SetActive(level >= 0 && level + 1 < GameConfigs.Levels.Length);
 
         // Said in the log as well, so a run of the game can be checked from outside.
-        Log.Info($"Win panel: run {time}, best {best}{(run.NewBest ? ", a new best" : string.Empty)}");
+        Log.Info($"Win panel: run {time}, best {best}{(equal ? ", equal to the best" : run.NewBest ? ", a new best" : string.Empty)}");
         Update();
     }
 

@@ -23,14 +23,12 @@ public sealed class LayeringTests
         "ResetableTransform", "SafeText", "SetActiveDeactive", "StartPoint", "TestGPG", "WarningGift",
     ];
 
-    /// <summary>Types of the added folders that the design's folders may name: how a run's end is told.</summary>
-    private static readonly string[] s_bridges = [];
+    /// <summary>Types of the added folders that the design's folders may name: the run-end value, its reason and where it is published.</summary>
+    private static readonly string[] s_bridges = ["RunEnd", "RunEnds", "RunResult", "LossReason"];
 
     /// <summary>Where a design folder still calls into an added one, each with why it stays for now.</summary>
     private static readonly (string From, string To, string Why)[] s_knownExceptions =
     [
-        ("DroneController", "WonRuns", "keeps the won run's recording; goes once the replays read the run-end value"),
-        ("DroneController", "LossReason", "the loss's reason code, which becomes part of the run-end value"),
         ("DroneController", "GameControls", "the two thrust controls are read through the player's key bindings"),
         ("DroneWarHeadController", "GameControls", "the fire control is read through the player's key bindings"),
         ("DroneZoomController", "GameControls", "the zoom controls are read through the player's key bindings"),

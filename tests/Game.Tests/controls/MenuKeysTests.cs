@@ -10,7 +10,6 @@ public sealed class MenuKeysTests : IDisposable
 
     public MenuKeysTests()
     {
-        LevelLoader.ShowBanner = false;
         _fx.Host.LoadScene("0-MENU");
         _fx.Frame(2);
     }

@@ -14,7 +14,6 @@ public sealed class GameFlowTests : IDisposable
     [Fact]
     public void A_level_opened_from_the_menu_is_won_along_its_route_and_the_win_panel_opens_the_next_level()
     {
-        LevelLoader.ShowBanner = false;
         _fx.Host.LoadScene("0-MENU");
         _fx.Frame(2);
         if (Find("UI/Daily Reward").ActiveSelf)

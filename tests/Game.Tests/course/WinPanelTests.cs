@@ -41,6 +41,29 @@ public sealed class WinPanelTests
         AssertPanel(time + "  " + DroneTimer.TimeToString(second), best + "  " + DroneTimer.TimeToString(first), newBest: false);
     }
 
+    [Fact]
+    public void A_time_equal_to_the_best_says_so_and_not_that_it_is_a_new_best()
+    {
+        float first;
+        using (var once = new CourseFlight("1-ASIL BOLUM", "1"))
+        {
+            once.Fly(CourseFlight.RouteOf(CourseFlight.Course("1")));
+            first = once.Drone.lastRunTime;
+        }
+
+        // The same flight from the same start takes the same time.
+        using var w = new CourseFlight("1-ASIL BOLUM", "1");
+        Preferences.SetFloat("1Score", first);
+        w.Fly(CourseFlight.RouteOf(CourseFlight.Course("1")));
+
+        Assert.Equal(first, w.Drone.lastRunTime);
+        Assert.False(Part("Result/NewBest").ActiveSelf);
+        Assert.True(Part("Result/EqualBest").ActiveSelf);
+        Assert.Equal("Equal to your best time", Part("Result/EqualBest").GetComponent<Text>()!.Content);
+        Assert.Equal(first, Database.Instance.GetLevelScore("1"));
+        Assert.Contains($"Win panel: run {DroneTimer.TimeToString(first)}, best {DroneTimer.TimeToString(first)}, equal to the best", w.Lines);
+    }
+
     [Theory]
     [InlineData("14", true)]
     [InlineData("15", false)]

@@ -42,7 +42,7 @@ public sealed class RunEndValueTests : IDisposable
         }
 
         var (end, before, stored) = Assert.Single(_heard);
-        Assert.Equal(new RunEnd("4", RunResult.Won, null, run, newBest), end with { PreviousBest = null, Samples = [], DroneScale = 1f });
+        Assert.Equal(new RunEnd("4", RunResult.Won, null, run, newBest), end with { PreviousBest = null, Samples = [], DroneScale = 1f, Flight = null });
         Assert.Equal(best ?? float.MaxValue, end.PreviousBest);
         Assert.Null(end.ReasonCode);
         Assert.Empty(before);

@@ -13,7 +13,6 @@ public sealed class LevelLoaderTests : IDisposable
 
     public LevelLoaderTests()
     {
-        LevelLoader.ShowBanner = false;
         var scenes = new CodeSceneSource()
             .Add("0-MENU", () => new GameObject("Menu"))
             .Add(LevelLoader.GameScene, () => new GameObject("Levels"))
@@ -25,11 +24,7 @@ public sealed class LevelLoaderTests : IDisposable
         _ads.Requests.Clear();
     }
 
-    public void Dispose()
-    {
-        LevelLoader.ShowBanner = false;
-        _fx.Dispose();
-    }
+    public void Dispose() => _fx.Dispose();
 
     [Fact]
     public void Opening_a_level_fills_the_bar_shows_the_percent_and_switches_once_full()

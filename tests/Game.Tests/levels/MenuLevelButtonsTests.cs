@@ -7,8 +7,6 @@ public sealed class MenuLevelButtonsTests : IDisposable
 {
     private readonly TempDataHost _fx = new(new FileSceneSource(AssetPaths.FindAssetsRoot(), GameAssets.CreateRegistry()));
 
-    public MenuLevelButtonsTests() => LevelLoader.ShowBanner = false;
-
     public void Dispose() => _fx.Dispose();
 
     public static TheoryData<int> Unlocked => new(Enumerable.Range(1, GameConfigs.Levels.Length));

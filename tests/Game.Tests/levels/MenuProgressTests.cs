@@ -64,7 +64,6 @@ public sealed class MenuProgressTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_folder.Path, "scenes"));
         File.Copy(Path.Combine(repository, "scenes", "0-MENU.scene.json"), Path.Combine(_folder.Path, "scenes", "0-MENU.scene.json"));
         File.WriteAllText(Path.Combine(_folder.Path, "scenes", "1-ASIL BOLUM.scene.json"), GameScene);
-        LevelLoader.ShowBanner = false;
         _fx = new TempDataHost(new FileSceneSource(_folder.Path, GameAssets.CreateRegistry()));
     }
 

@@ -43,7 +43,6 @@ public sealed class MedalScreenTests
     public void The_menu_shows_each_levels_best_time_and_medal_and_counts_the_medals()
     {
         using var fx = new TempDataHost(new FileSceneSource(AssetPaths.FindAssetsRoot(), GameAssets.CreateRegistry()));
-        LevelLoader.ShowBanner = false;
         Database.Instance.Levels = ["1", "2", "3"];
         Database.Instance.SetLevelScore("1", 6.25f);
         Database.Instance.SetLevelScore("2", 30f);

@@ -25,7 +25,12 @@ public sealed class ReplayFileTests
         Assert.Single(new ReplayStore(folder.Folder).ReadLastRuns("2"));
         Assert.Equal([best.RunTime], new TopTimesStore(folder.Folder, w.Host.Clock).Of("2").Select(t => t.Time));
         Assert.Contains("Replay kept as the best run of level 2", w.Lines);
-        Assert.Equal(ReplayFormat.FileSize(1, best.Samples.Length), new FileInfo(new ReplayStore(folder.Folder).BestPath("2")).Length);
+
+        // Beside the samples, the inputs a re-flight needs: a frame for each sample, and the time it wins in.
+        Assert.Equal(best.Samples.Length, best.Flight!.Frames.Length);
+        Assert.Equal(CourseVersion.Current(AssetPaths.FindAssetsRoot()), best.Flight.CourseVersion);
+        var again = ReplayReflight.Fly(AssetPaths.FindAssetsRoot(), File.ReadAllBytes(new ReplayStore(folder.Folder).BestPath("2")));
+        Assert.True(again.Verified, again.ToString());
     }
 
     [Fact]
@@ -69,7 +74,7 @@ public sealed class ReplayFileTests
     [InlineData("cut", 70, "ends in the samples")]
     [InlineData("cut", 134, "ends in the checksum")]
     [InlineData("magic", 0, "does not start with the replay magic")]
-    [InlineData("version", 2, "format version 2 is newer than this game reads (1)")]
+    [InlineData("version", 3, "format version 3 is newer than this game reads (2)")]
     [InlineData("count", 4, "it ends in the samples: 4 samples need 132 bytes, only 103 follow")]
     [InlineData("count", 2_000_000, "sample count 2000000 is absurd")]
     [InlineData("flip", 60, "checksum does not match")]

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Numerics;
 using Rotorun.Game;
 
@@ -18,6 +19,9 @@ internal sealed class ReplayReader : IFuzzReader
         [
             ReplayFormat.Write(new ReplayFile("1", 12.5f, new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Utc), 60f, 1.5f, samples)),
             ReplayFormat.Write(new ReplayFile("15", 0.25f, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), 144f, 1f, samples[..2])),
+            ReplayFormat.Write(new ReplayFile("3", 0.6f, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), 60f, 1f, samples[..3],
+                new RunFlight("0a1b", new Rotorun.Engine.FrameClock(2.5, 2.48, 0.01), 0.02f, 8, 0.3f, [7, -9], 0xDEADBEEF,
+                    [new FlightFrame(1 / 60f, true, false, false), new FlightFrame(0f, false, true, true), new FlightFrame(0.25f, true, true, false)]))),
         ];
     }
 
@@ -29,7 +33,7 @@ internal sealed class ReplayReader : IFuzzReader
     {
         if (input.Length % 2 == 0 && input.Length > ReplayFormat.ChecksumSize)
         {
-            BinaryPrimitives.WriteUInt32LittleEndian(input.AsSpan(input.Length - ReplayFormat.ChecksumSize), Crc32.Of(input.AsSpan(0, input.Length - ReplayFormat.ChecksumSize)));
+            BinaryPrimitives.WriteUInt32LittleEndian(input.AsSpan(input.Length - ReplayFormat.ChecksumSize), Crc32.HashToUInt32(input.AsSpan(0, input.Length - ReplayFormat.ChecksumSize)));
         }
 
         ReplayFile run;

@@ -57,6 +57,17 @@ public class KeyShortcuts : Component
             }
         }
 
+    }
+
+    // The restart waits for the end of the frame, after every Update: the new run then starts
+    // cleanly with the physics steps of the next frame, so a re-flight can start it in the same place.
+    protected override void LateUpdate()
+    {
+        if (!GameHost.Current.Ui.Navigation.Enabled || Input.GetKeyDown(KeyCode.F1) || ControlsPage.Current is not null || ReplayViewer.IsWatching)
+        {
+            return;
+        }
+
         if (GameControls.Pressed(ControlActions.Restart) && onRestart.Count > 0)
         {
             PressIfReachable(resumeButton);
