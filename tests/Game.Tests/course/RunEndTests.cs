@@ -82,12 +82,17 @@ public sealed class RunEndTests
         Launch(w, new Vector3(start.X + 1.3f, 0.2f, 0f), degrees, new Vector3(5f, 0f, 0f));
         w.Host.Input.SetKey(KeyCode.A, true);
         w.Host.Input.SetKey(KeyCode.D, true);
-        w.Host.RunFor(2f, CourseFlight.Step);
+        for (var i = 0; i < 100 && w.Events.Count == 0; i++)
+        {
+            w.Host.RunFrame(CourseFlight.Step);
+        }
 
+        // Where it was lost, before the crash scatters it.
+        var lostAt = w.Drone.Transform.Position;
         AssertLost(w, LossReason.RolledOver, "Rolled over");
         Assert.Contains(RolloverRule.SlideLogLine, w.Lines);
         Assert.Equal(0, w.Drone.FinishCounter);
-        Assert.True(w.Drone.Transform.Position.X < pad.X, $"at {w.Drone.Transform.Position}");
+        Assert.True(lostAt.X < pad.X - 1f, $"lost at {lostAt}");
     }
 
     [Theory]
