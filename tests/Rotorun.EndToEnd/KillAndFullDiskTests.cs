@@ -108,7 +108,7 @@ public sealed class KillAndFullDiskTests
         var data = disk.File("data");
         Directory.CreateDirectory(data);
 
-        // Course 1 opened from the menu and won with the keys, as a player does it.
+        // Course 1 opened from the menu and won with the keys, as a player does it (the keys of the keyboard play test).
         File.WriteAllText(temp.File("win.txt"), """
             1.0 key escape 0.1
             1.5 key tab 0.1
@@ -116,9 +116,9 @@ public sealed class KillAndFullDiskTests
             6.0 keydown a
             6.0 keydown d
             6.5 keyup d
-            7.1 keydown d
-            7.9 keyup a
-            7.9 keyup d
+            7.0 keydown d
+            7.4 keyup a
+            7.6 keyup d
             12.5 quit
             """);
         disk.Fill();
