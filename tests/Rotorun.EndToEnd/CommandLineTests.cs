@@ -166,6 +166,19 @@ public sealed class CommandLineTests(DisplayServer displayServer, GameExecutable
     }
 
     [Fact]
+    public void Version_prints_the_version_and_opens_no_window()
+    {
+        using var temp = new TempFolder();
+
+        // No display at all: a window would fail to open.
+        var run = _game.RunAsPlayer(null, "--version");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^\d+\.\d+\.\d+", Assert.Single(run.Output));
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void A_missing_data_folder_is_created_and_the_run_ends_with_exit_0()
     {
         var display = displayServer.Require();

@@ -46,7 +46,7 @@ public sealed class QualityScreenshotTests(DisplayServer displayServer, GameExec
         var record = new Database { QualityLevel = quality, Levels = GameConfigs.Levels, first = false, Mute = true };
         store.SetString("PrefDatabaseSource", DatabaseSerializer.Serialize(record));
         store.SetInt("PrefDatabaseSource_time", 1);
-        store.SetString("LoadingLevel", "7");
+        CurrentLevel.Choose(store, "7");
         store.Save();
     }
 
