@@ -171,7 +171,7 @@ public sealed class CommandLineTests(DisplayServer displayServer, GameExecutable
         using var temp = new TempFolder();
 
         // No display at all: a window would fail to open.
-        var run = _game.RunAsPlayer(null, "--version");
+        var run = game.RunAsPlayer(null, "--version");
 
         Assert.Equal(0, run.ExitCode);
         Assert.Matches(@"^\d+\.\d+\.\d+", Assert.Single(run.Output));
