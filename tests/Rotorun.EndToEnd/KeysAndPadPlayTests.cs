@@ -23,13 +23,13 @@ public sealed class KeysAndPadPlayTests(DisplayServer displayServer, GameExecuta
             1.0 {back} 0.1
             1.5 {focus} 0.1
             2.0 {press} 0.1
-            # climb, tip forward, climb on under the low wall, let go and settle on the finish pad
+            # climb, tip forward, climb on under the low wall, tip back to level off, let go and settle upright on the finish pad
             6.0 {backDown}
             6.0 {frontDown}
             6.5 {frontUp}
-            7.1 {frontDown}
-            7.9 {backUp}
-            7.9 {frontUp}
+            7.0 {frontDown}
+            7.4 {backUp}
+            7.6 {frontUp}
             12.5 quit
             """);
 
