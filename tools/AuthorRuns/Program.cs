@@ -48,12 +48,12 @@ internal static class Program
         var drone = DroneController.ActiveDroneController!;
         var course = GameObject.Find("Levels")!.Transform.Find(level)!.GameObject;
         var pilot = new HumanPilot(host, drone, Route.Of(course));
-        var frames = new List<(bool, bool)>();
+        var frames = new List<(bool, bool, bool)>();
         var frame = 1f / Fps;
         for (var i = 0; i < RunSimulator.TimeLimit * Fps && !drone.isReplaying && (drone.engineOn || drone.virgin); i++)
         {
             pilot.Steer(frame);
-            frames.Add(pilot.Keys);
+            frames.Add((pilot.Keys.Back, pilot.Keys.Front, pilot.Fire));
             host.RunFrame(frame);
         }
 
