@@ -39,10 +39,6 @@ public sealed class LocalGameServices
     /// <summary>Set by the host's options: the client cannot reach its service, so sign-in and every report fail.</summary>
     public bool Offline => _host.Options.Offline;
 
-    public static IReadOnlyList<string> AchievementIds => s_achievementIds;
-
-    public static IReadOnlyList<string> LeaderboardIds => s_leaderboardIds;
-
     public bool IsInitialized { get; private set; }
 
     public bool SavedGamesEnabled { get; private set; }
@@ -56,9 +52,6 @@ public sealed class LocalGameServices
 
     /// <summary>A leaderboard server is set: sign-in and scores go through the game's online client.</summary>
     public bool UsesServer => _host.Web.HasServer;
-
-    /// <summary>Answers queued and not yet delivered.</summary>
-    public int PendingCount => _pending.Count;
 
     public string? FilePath => _store.FilePath;
 
@@ -108,8 +101,6 @@ public sealed class LocalGameServices
             return IsAuthenticated;
         }, done);
     }
-
-    public void SignOut() => IsAuthenticated = false;
 
     /// <summary>Told by the online client after each of its sign-in attempts with the server.</summary>
     public void ServerSignIn(bool success)
