@@ -1,5 +1,6 @@
 using Rotorun.Engine;
 using Rotorun.Engine.Raylib;
+using Rotorun.Game;
 
 namespace Rotorun;
 
@@ -50,6 +51,13 @@ internal static class GameLauncher
             return 2;
         }
 
+        // Decided before the window, the log or the preferences exist: a copy turned away writes nothing.
+        using var folderLock = LockDataFolder(dataFolder, out var lockExit);
+        if (folderLock is null)
+        {
+            return lockExit;
+        }
+
         string assetsRoot;
         try
         {
@@ -73,6 +81,8 @@ internal static class GameLauncher
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             UrlOpener = new XdgUrlOpener(),
             Offline = options.Offline,
+            Server = options.Server ?? ServerFromEnvironment(),
+            ServerPreference = OnlineClient.ServerSetting,
         };
         var preparing = Task.Run(() => PrepareHost(hostOptions, assetsRoot, options.Scene));
         using var runner = new DesktopRunner(new DesktopOptions
@@ -108,6 +118,9 @@ internal static class GameLauncher
         }
 
         runner.Attach(host);
+
+        // Signs in by itself, whatever scene comes first.
+        OnlineClient.Start(host);
         StartingLevel.EnsureChosen(host, first);
         try
         {
@@ -123,6 +136,47 @@ internal static class GameLauncher
         _ = Rotorun.Game.GameControls.Bindings;
 
         return runner.Run();
+    }
+
+    private static Uri? ServerFromEnvironment()
+    {
+        if (Environment.GetEnvironmentVariable("ROTORUN_SERVER") is not { Length: > 0 } text)
+        {
+            return null;
+        }
+
+        var address = WebAddress.Parse(text);
+        if (address is null)
+        {
+            Console.Error.WriteLine($"ROTORUN_SERVER (\"{text}\") is no http or https address; it is ignored.");
+        }
+
+        return address;
+    }
+
+    private static DataFolderLock? LockDataFolder(string dataFolder, out int exitCode)
+    {
+        exitCode = 0;
+        var clock = new SystemClock();
+        try
+        {
+            if (DataFolderLock.TryTake(dataFolder, clock.UtcNow, out _) is { } taken)
+            {
+                return taken;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {dataFolder} cannot be locked: {e.Message}");
+            exitCode = 2;
+            return null;
+        }
+
+        var message = DataFolderLock.InUseMessage(dataFolder);
+        Console.Error.WriteLine(message);
+        FileLogSink.AppendTo(dataFolder, clock, new LogLine(LogLevel.Error, message));
+        exitCode = RotorunCommandLine.DataFolderInUseExitCode;
+        return null;
     }
 
     private static void WarmUpPhysics()

@@ -31,6 +31,9 @@ public sealed class Pilot
         _route = route;
     }
 
+    /// <summary>Whether the route asks for the fire key now: at a point with a shot to make.</summary>
+    public bool Firing { get; private set; }
+
     /// <summary>Sets the keys for the coming frame from where the drone is now.</summary>
     public void Steer(float frameTime)
     {
@@ -89,6 +92,9 @@ public sealed class Pilot
         return (false, false);
     }
 
+    /// <summary>Whether the last <see cref="Wants"/> found the drone over the pad, on its way straight down to it.</summary>
+    public bool Descending { get; private set; }
+
     /// <summary>
     /// The velocity the route asks for where the drone is seen, moving on to the next point once this
     /// one is reached and held; call once a frame.
@@ -101,8 +107,10 @@ public sealed class Pilot
         var point = _route[_next];
         var landing = _next == _route.Count - 1;
         var error = point.Position - p;
+        Firing = false;
         if (!landing && error.Length() < point.Radius)
         {
+            Firing = _held < point.Fire;
             _held += frameTime;
             if (_held >= point.Hold && point.Open(_clock))
             {
@@ -114,6 +122,7 @@ public sealed class Pilot
             }
         }
 
+        Descending = landing && MathF.Abs(error.X) <= 0.2f;
         var above = landing ? p.Y - point.Position.Y : 0f;
         if (landing && MathF.Abs(error.X) < 0.3f && above < 0.05f && MathF.Abs(v.Y) < 0.8f)
         {
@@ -141,12 +150,17 @@ public sealed class Pilot
         return (new Vector2(wantVx, wantVy), false);
     }
 
-    /// <summary>Lets go of both keys.</summary>
-    public void Release() => Keys(false, false);
+    /// <summary>Lets go of every key.</summary>
+    public void Release()
+    {
+        Firing = false;
+        Keys(false, false);
+    }
 
     internal void Keys(bool back, bool front)
     {
         _host.Input.SetKey(KeyCode.A, back);
         _host.Input.SetKey(KeyCode.D, front);
+        _host.Input.SetKey(KeyCode.F, Firing);
     }
 }
