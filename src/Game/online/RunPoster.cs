@@ -51,7 +51,11 @@ public sealed class RunPoster
         var bytes = ReplayFormat.Write(file);
         var id = now.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..16];
         var entry = new OutboxEntry(id, end.Level, end.Time, file.Flight!.CourseVersion, Convert.ToBase64String(bytes));
-        if (!_outbox.Add(entry) && _outbox.Folder is not null)
+        if (_outbox.Add(entry))
+        {
+            _host.Log.Info($"Online: the run of level {end.Level} ({Seconds(end.Time)} s) is kept in the outbox until the server has it");
+        }
+        else if (_outbox.Folder is not null)
         {
             _host.Log.Warning($"Online: the run of level {end.Level} is posted without a copy in the outbox; if this post fails it is lost");
         }
