@@ -18,7 +18,7 @@ internal sealed class OnlineGame : IDisposable
         {
             DataFolder = dataFolder,
             Random = new SeededRandom(7),
-            Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc)),
+            Clock = new ManualClock(TestDate.Noon),
             Server = server ?? new Uri("http://localhost/"),
             ServerHandler = handler,
         });
