@@ -108,6 +108,12 @@ internal static class GameLauncher
         }
 
         runner.Attach(host);
+        Rotorun.Game.FrameRateSetting.ApplyStored(host);
+        if (options.FrameRate is { } rate)
+        {
+            host.PlayerFrameRate = rate;
+        }
+
         StartingLevel.EnsureChosen(host, first);
         try
         {
