@@ -45,6 +45,7 @@ shot controls-page 300 --offline --input-script controls-page.script
 shot controls-page-gamepad 300 --offline --input-script controls-page-gamepad.script
 f12 win-panel
 f12 lose-panel
+f12 rolled-over
 f12 out-of-course
 f12 crash
 f12 crash-zoomed

@@ -5,16 +5,17 @@ using System.Text.RegularExpressions;
 namespace Rotorun.Bench;
 
 /// <summary>
-/// Runs the game's and the bare window's Release executables (built here when missing) and reads
-/// the frame statistics they print. Needs a display: DISPLAY, or run the bench under xvfb-run.
+/// Runs the game's and the bare window's Release builds (built here when missing) as
+/// <c>dotnet NAME.dll</c>, as a player's machine without the native launcher would, and reads the
+/// frame statistics they print. Needs a display: DISPLAY, or run the bench under xvfb-run.
 /// </summary>
 internal static partial class WindowRuns
 {
     public static string Root { get; } = FindRoot();
 
-    public static string Game => Path.Combine(Root, "src", "Rotorun", "bin", "Release", "net10.0", "Rotorun");
+    public static string Game => Path.Combine(Root, "src", "Rotorun", "bin", "Release", "net10.0", "Rotorun.dll");
 
-    public static string Bare => Path.Combine(Root, "bench", "BareWindow", "bin", "Release", "net10.0", "Rotorun.BareWindow");
+    public static string Bare => Path.Combine(Root, "bench", "BareWindow", "bin", "Release", "net10.0", "Rotorun.BareWindow.dll");
 
     public static void BuildIfMissing()
     {
@@ -37,7 +38,7 @@ internal static partial class WindowRuns
     /// <summary>Runs an executable to its end; gives its standard output lines.</summary>
     public static List<string> Run(string exe, params string[] args)
     {
-        var start = new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet", [exe, .. args]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var process = Process.Start(start)!;
         var lines = new List<string>();
         process.ErrorDataReceived += (_, _) => { };
@@ -50,7 +51,7 @@ internal static partial class WindowRuns
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"{Path.GetFileName(exe)} {string.Join(' ', args)} ended with exit code {process.ExitCode}");
+            throw new InvalidOperationException($"dotnet {Path.GetFileName(exe)} {string.Join(' ', args)} ended with exit code {process.ExitCode}");
         }
 
         return lines;

@@ -8,9 +8,9 @@ for level in $(seq 1 15); do
   data=$(mktemp -d)
   printf '{ "version": 1, "entries": [ { "key": "LoadingLevel", "kind": "string", "value": "%s" } ] }\n' "$level" > "$data/preferences.json"
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet src/Rotorun/bin/Release/net10.0/Rotorun.dll \
-    --data-dir "$data" --scene "1-ASIL BOLUM" --screenshot "docs/courses/course-$level.png" --frames 40
+    --data-dir "$data" --scene "1-ASIL BOLUM" --screenshot "docs/courses/course-$level.png" --frames 40 --fixed-step
   printf '0.1 scroll -40\n' > "$data/out.script"
   xvfb-run -a -s "-screen 0 1280x720x24" dotnet src/Rotorun/bin/Release/net10.0/Rotorun.dll \
-    --data-dir "$data" --scene "1-ASIL BOLUM" --input-script "$data/out.script" --screenshot "docs/courses/course-$level-out.png" --frames 90
+    --data-dir "$data" --scene "1-ASIL BOLUM" --input-script "$data/out.script" --screenshot "docs/courses/course-$level-out.png" --frames 90 --fixed-step
   rm -rf "$data"
 done

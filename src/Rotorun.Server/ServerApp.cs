@@ -44,7 +44,7 @@ public static class ServerApp
         services.AddSingleton(sp =>
         {
             var settings = sp.GetRequiredService<ServerSettings>();
-            return new RunVerifier(settings.AssetsRoot, CourseVersion.Of(settings.AssetsRoot));
+            return new RunVerifier(settings.AssetsRoot);
         });
         services.AddSingleton(sp =>
         {

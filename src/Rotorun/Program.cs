@@ -3,5 +3,8 @@ namespace Rotorun;
 internal static class Program
 {
     private static int Main(string[] args)
-        => RotorunCommandLine.Run(args, GameLauncher.Play, SceneCheck.Run, Console.Error);
+    {
+        WindowsConsole.JoinParent();
+        return RotorunCommandLine.Run(args, GameLauncher.Play, SceneCheck.Run, Console.Error);
+    }
 }

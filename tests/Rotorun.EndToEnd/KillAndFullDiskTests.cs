@@ -9,23 +9,15 @@ namespace Rotorun.EndToEnd;
 /// the old or the new state, never a broken one, and a save that could not be written is made later.
 /// </summary>
 [Collection(EndToEndCollection.Name)]
-public sealed class KillAndFullDiskTests
+public sealed class KillAndFullDiskTests(DisplayServer displayServer, GameExecutable game)
 {
-    private static readonly ManualClock s_clock = new(new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Utc));
+    private static readonly ManualClock s_clock = new(TestDate.Noon);
 
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public KillAndFullDiskTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
 
     [Fact]
     public void Killed_during_its_exit_save_the_game_leaves_the_old_or_the_new_state()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         var data = temp.File("data");
         FirstRun(display, data, temp);
@@ -42,7 +34,7 @@ public sealed class KillAndFullDiskTests
     [Fact]
     public void Killed_around_its_autosave_the_game_leaves_the_old_or_the_new_state()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         var data = temp.File("data");
         FirstRun(display, data, temp);
@@ -55,10 +47,26 @@ public sealed class KillAndFullDiskTests
         }
     }
 
+    [Fact]
+    public void A_copy_killed_outright_leaves_a_folder_the_next_start_opens_at_once()
+    {
+        var display = displayServer.Require();
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        FirstRun(display, data, temp);
+
+        RunAndKill(display, data, "Scene loaded: 0-MENU", terminateFirst: false, TimeSpan.Zero);
+        var next = game.Run(display, "--data-dir", data, "--screenshot", temp.File("next.png"), "--frames", "3");
+
+        Assert.True(next.ExitCode == 0, next.Describe());
+        Assert.Contains("Scene loaded: 0-MENU", next.Output);
+        AssertWholeState(data, "after the kill");
+    }
+
     [FullDiskFact]
     public void On_a_full_disk_the_previous_save_stays_whole_and_the_game_saves_once_there_is_room()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         using var disk = FullDisk.Mount(4096);
         var data = disk.File("data");
@@ -68,7 +76,7 @@ public sealed class KillAndFullDiskTests
         // The save record's time is whole seconds: a run in the same second would have nothing new to save.
         Thread.Sleep(1100);
         disk.Fill();
-        var full = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("full.png"), "--frames", "3");
+        var full = game.Run(display, "--data-dir", data, "--screenshot", temp.File("full.png"), "--frames", "3");
 
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, PreferencesStore.FileName)));
         Assert.True(full.Output.Count(l => l.StartsWith($"error: Cannot save the preferences to {Path.Combine(data, PreferencesStore.FileName)}: No space left on device", StringComparison.Ordinal)) == 1, full.Describe());
@@ -76,23 +84,53 @@ public sealed class KillAndFullDiskTests
 
         disk.Free();
         Thread.Sleep(1100);
-        var later = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("later.png"), "--frames", "3");
+        var later = game.Run(display, "--data-dir", data, "--screenshot", temp.File("later.png"), "--frames", "3");
 
         Assert.True(later.ExitCode == 0, later.Describe());
         Assert.NotEqual(before, File.ReadAllBytes(Path.Combine(data, PreferencesStore.FileName)));
         AssertWholeState(data, "after the disk had room again");
     }
 
+    [FullDiskFact]
+    public void A_win_on_a_full_disk_leaves_no_temporary_file_behind()
+    {
+        var display = displayServer.Require();
+        using var temp = new TempFolder();
+        using var disk = FullDisk.Mount(4096);
+        var data = disk.File("data");
+        Directory.CreateDirectory(data);
+
+        // Course 1 opened from the menu and won with the keys, as a player does it (the keys of the keyboard play test).
+        File.WriteAllText(temp.File("win.txt"), """
+            1.0 key escape 0.1
+            1.5 key tab 0.1
+            2.0 key return 0.1
+            6.0 keydown a
+            6.0 keydown d
+            6.5 keyup d
+            7.0 keydown d
+            7.4 keyup a
+            7.6 keyup d
+            12.5 quit
+            """);
+        disk.Fill();
+        var won = game.Run(display, "--data-dir", data, "--offline", "--input-script", temp.File("win.txt"));
+
+        Assert.True(won.ExitCode == 0, won.Describe());
+        Assert.True(won.Output.Any(l => l.Contains("The run of level 1 could not be kept in ", StringComparison.Ordinal)), won.Describe());
+        Assert.Empty(Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories));
+    }
+
     private void FirstRun(string display, string data, TempFolder temp)
     {
-        var run = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("first.png"), "--frames", "3");
+        var run = game.Run(display, "--data-dir", data, "--screenshot", temp.File("first.png"), "--frames", "3");
         Assert.True(run.ExitCode == 0, run.Describe());
         AssertWholeState(data, "after the first run");
     }
 
     private void RunAndKill(string display, string data, string waitFor, bool terminateFirst, TimeSpan delay)
     {
-        var start = new ProcessStartInfo(_game.Path) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetTempPath() };
+        var start = new ProcessStartInfo(game.Path) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetTempPath() };
         foreach (var a in new[] { "--data-dir", data, "--verbose" })
         {
             start.ArgumentList.Add(a);

@@ -6,7 +6,7 @@ public sealed class ParallelVerificationTests
     [Fact]
     public async Task Eight_different_runs_verified_at_once_give_the_same_results_as_one_by_one()
     {
-        var verifier = new RunVerifier(ServerHost.Assets, "test");
+        var verifier = new RunVerifier(ServerHost.Assets);
         var runs = Enumerable.Range(1, 8).Select(n =>
         {
             var level = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -26,7 +26,7 @@ public sealed class ParallelVerificationTests
 
     private static Verdict Fly(RunVerifier verifier, Submission s)
     {
-        Assert.Null(verifier.Precheck(s, out var keys));
-        return verifier.Fly(s, keys!);
+        Assert.Null(verifier.Precheck(s, out var run));
+        return verifier.Fly(s, run!);
     }
 }

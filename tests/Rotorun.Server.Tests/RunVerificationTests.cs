@@ -33,6 +33,59 @@ public sealed class RunVerificationTests : IDisposable
         Assert.Equal("1", (string)ghost["level"]!);
     }
 
+    [Fact]
+    public async Task A_won_runs_replay_is_verified_and_its_bytes_are_kept_for_the_ghost()
+    {
+        var (_, token) = await _server.CreatePlayerAsync();
+        var (bytes, time) = ServerHost.AuthorReplay("1");
+        var replay = Convert.ToBase64String(bytes);
+
+        var answer = await _server.PostRunAsync(token, new { level = "1", time = Math.Round(time, 3), replay });
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        var ghost = await _server.GetJsonAsync($"/v1/runs/{(string)(await ServerHost.Json(answer))["runId"]!}");
+        Assert.Equal(replay, (string)ghost["replay"]!);
+        Assert.Null(ghost["keys"]);
+    }
+
+    public static TheoryData<string, string> TamperedReplays => new()
+    {
+        { "first thrust five frames later", "lost|timed out|time differs|bad input" },
+        { "another course version", "version mismatch" },
+        { "a faster time in the file", "time differs" },
+        { "version 1, without inputs", "bad input" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TamperedReplays))]
+    public async Task A_tampered_replay_is_refused_with_its_reason(string tamper, string reasons)
+    {
+        var (_, token) = await _server.CreatePlayerAsync();
+        var (bytes, time) = ServerHost.AuthorReplay("1");
+        var file = ReplayFormat.Read(bytes);
+        var flight = file.Flight!;
+        var claimed = Math.Round(time, 3);
+        var frames = flight.Frames;
+        var first = Array.FindIndex(frames, f => f.Back || f.Front);
+        file = tamper switch
+        {
+            "first thrust five frames later" => file with { Flight = flight with { Frames = [.. frames.Select((f, i) => i < first + 5 ? f with { Back = false, Front = false } : f with { Back = frames[i - 5].Back, Front = frames[i - 5].Front })] } },
+            "another course version" => file with { Flight = flight with { CourseVersion = "0123abcd" } },
+            "a faster time in the file" => file with { RunTime = file.RunTime - 0.5f },
+            _ => file with { Flight = null },
+        };
+        if (tamper == "a faster time in the file")
+        {
+            claimed -= 0.5;
+        }
+
+        var answer = await _server.PostRunAsync(token, new { level = "1", time = claimed, replay = Convert.ToBase64String(ReplayFormat.Write(file)) });
+
+        Assert.Equal(HttpStatusCode.UnprocessableEntity, answer.StatusCode);
+        Assert.Contains((string)(await ServerHost.Json(answer))["reason"]!, reasons.Split('|'));
+        Assert.Empty((await _server.GetJsonAsync("/v1/levels/1/board"))["entries"]!.AsArray());
+    }
+
     public static TheoryData<string, string> FalseClaims => new()
     {
         { "half a second off", "time differs" },
@@ -125,6 +178,18 @@ public sealed class RunVerificationTests : IDisposable
         Assert.Equal(expected, answer.StatusCode);
         var json = await ServerHost.Json(answer);
         Assert.False(string.IsNullOrWhiteSpace((string?)(json["error"] ?? json["reason"])));
+    }
+
+    [Fact]
+    public async Task A_body_that_is_not_utf8_is_a_400()
+    {
+        var (_, token) = await _server.CreatePlayerAsync();
+        var request = new HttpRequestMessage(HttpMethod.Post, "/v1/runs") { Content = new ByteArrayContent([.. "{\"le"u8, 0xFF, .. "\":1,\"level\":\"1\"}"u8]) };
+        request.Headers.Authorization = new("Bearer", token);
+
+        var answer = await _server.Client.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
     }
 
     public void Dispose() => _server.Dispose();

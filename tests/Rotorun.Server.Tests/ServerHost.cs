@@ -69,6 +69,19 @@ public sealed class ServerHost : IDisposable
         return (keys, double.Parse(line[(level.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>A course's author run flown headless and kept as the game keeps a won run: a replay file with its inputs.</summary>
+    public static (byte[] Replay, float Time) AuthorReplay(string level)
+    {
+        var (text, _) = AuthorRun(level);
+        var keys = Rotorun.Game.KeyRun.Parse(text, "author");
+        using var host = Rotorun.Game.RunSimulator.OpenCourse(Assets, level);
+        var outcome = Rotorun.Game.RunSimulator.Play(host, level, keys, keys.Fps);
+        var end = Rotorun.Game.RunEnds.Of(host).Last!;
+        var flight = Rotorun.Game.FlightRecorder.Current.Flight() with { CourseVersion = Rotorun.Game.CourseVersion.Current(Assets) };
+        var file = new Rotorun.Game.ReplayFile(level, outcome.Time, new DateTime(2026, 12, 31, 0, 0, 0, DateTimeKind.Utc), keys.Fps, 1f, [.. end.Samples], flight);
+        return (Rotorun.Game.ReplayFormat.Write(file), outcome.Time);
+    }
+
     public async Task<(string Id, string Token)> CreatePlayerAsync(string name = "Pilot_1")
     {
         var answer = await Client.PostAsJsonAsync("/v1/players", new { name });

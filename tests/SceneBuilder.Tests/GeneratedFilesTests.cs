@@ -28,4 +28,13 @@ public sealed class GeneratedFilesTests : IDisposable
         Assert.True(stale.Count == 0,
             "differs from what tools/SceneBuilder writes (run `dotnet run --project tools/SceneBuilder`): " + string.Join(", ", stale));
     }
+
+    [Fact]
+    public void The_course_docs_are_what_the_builder_writes_from_the_measured_author_times_and_demands()
+    {
+        var repository = Path.GetDirectoryName(GeneratedFiles.RepositoryAssets())!;
+
+        Assert.True(File.ReadAllText(Path.Combine(repository, "docs", "courses.md")) == CourseDocs.Text(repository),
+            "docs/courses.md differs from what tools/SceneBuilder writes (run `dotnet run --project tools/SceneBuilder`)");
+    }
 }

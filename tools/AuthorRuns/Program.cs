@@ -1,62 +1,118 @@
+using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Rotorun.Engine;
 using Rotorun.Game;
-using Rotorun.Pilots;
 
 namespace Rotorun.AuthorRuns;
 
 /// <summary>
-/// Flies every course with the human-limited pilot at <see cref="Fps"/> frames a second and writes its
-/// keys as the course's author run (assets/runs/N.run.txt), then plays each run back as the game's
-/// simulate command does and writes the times it wins in (assets/runs/author-times.txt).
-/// Usage: AuthorRuns [assets folder]; without one, the assets folder beside Rotorun.sln.
+/// Regenerates every course's author run, the author times and the medal tables: studies each course
+/// in its own worker process (<see cref="CourseStudy"/>), writes assets/runs/N.run.txt,
+/// assets/runs/author-times.txt and docs/courses/demand.txt, then runs tools/SceneBuilder, which puts
+/// the medal times into the game scene and writes docs/courses.md.
+/// Usage: AuthorRuns [--course N] [--jobs J] [--no-scenes]; the worker form is AuthorRuns --study N --out FILE.
 /// </summary>
 internal static class Program
 {
-    public const int Fps = 50;
-
     public static int Main(string[] args)
     {
-        var assets = args.Length > 0 ? Path.GetFullPath(args[0]) : AssetPaths.FindAssetsRoot();
-        Directory.CreateDirectory(Path.Combine(assets, "runs"));
-        var times = new StringBuilder("# Level and author time in seconds: the simulated author runs, written by tools/AuthorRuns.\n");
-        var failed = 0;
-        foreach (var level in GameConfigs.Levels)
+        try
         {
-            var run = Fly(assets, level);
-            File.WriteAllText(Path.Combine(assets, RunSimulator.AuthorRunFile(level)),
-                run.ToText($"Author run of course {level}: the human-limited pilot's keys, written by tools/AuthorRuns. Play it with: Rotorun simulate --level {level}"));
-            var outcome = RunSimulator.Play(assets, level, run, Fps);
-            Console.WriteLine(outcome.ToJson());
-            if (outcome.Result != RunOutcome.Won)
+            var assets = AssetPaths.FindAssetsRoot();
+            var options = Options.Parse(args);
+            if (options.Study is { } level)
             {
-                failed++;
-                continue;
+                var flights = new Flights(assets, level);
+                var report = new CourseStudy(flights, int.Parse(level, CultureInfo.InvariantCulture)).Study(m => Console.Error.WriteLine($"course {level}: {m}"));
+                File.WriteAllText(options.Out!, report.ToJson());
+                return 0;
             }
 
-            times.Append(CultureInfo.InvariantCulture, $"{level} {outcome.Seconds:0.000}\n");
+            return Regenerate(assets, options);
         }
-
-        File.WriteAllText(Path.Combine(assets, "runs", "author-times.txt"), times.ToString());
-        return failed == 0 ? 0 : 1;
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"AuthorRuns: {e.Message}");
+            return 2;
+        }
     }
 
-    private static KeyRun Fly(string assets, string level)
+    private static int Regenerate(string assets, Options options)
     {
-        using var host = RunSimulator.OpenCourse(assets, level);
-        var drone = DroneController.ActiveDroneController!;
-        var course = GameObject.Find("Levels")!.Transform.Find(level)!.GameObject;
-        var pilot = new HumanPilot(host, drone, Route.Of(course));
-        var frames = new List<(bool, bool)>();
-        var frame = 1f / Fps;
-        for (var i = 0; i < RunSimulator.TimeLimit * Fps && !drone.isReplaying && (drone.engineOn || drone.virgin); i++)
+        var clock = Stopwatch.StartNew();
+        List<string> levels = options.Course is { } one ? [one] : [.. Enumerable.Reverse(GameConfigs.Levels)];
+        var work = options.Reports ?? Path.Combine(Path.GetTempPath(), $"authorruns-{Environment.ProcessId}");
+        Directory.CreateDirectory(work);
+        var self = Environment.ProcessPath!;
+        var dll = typeof(Program).Assembly.Location;
+        var failed = new List<string>();
+        var reports = new List<CourseReport>();
+        using var gate = new SemaphoreSlim(options.Jobs);
+        var tasks = levels.Select(async level =>
         {
-            pilot.Steer(frame);
-            frames.Add(pilot.Keys);
-            host.RunFrame(frame);
+            await gate.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                var output = Path.Combine(work, $"{level}.json");
+                if (options.Reports is not null)
+                {
+                    lock (reports)
+                    {
+                        reports.Add(CourseReport.FromJson(File.ReadAllText(output)));
+                    }
+
+                    return;
+                }
+
+                var start = new ProcessStartInfo(self) { RedirectStandardError = false };
+                if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+                {
+                    start.ArgumentList.Add(dll);
+                }
+
+                foreach (var a in new[] { "--study", level, "--out", output })
+                {
+                    start.ArgumentList.Add(a);
+                }
+
+                using var process = Process.Start(start)!;
+                await process.WaitForExitAsync().ConfigureAwait(false);
+                lock (reports)
+                {
+                    if (process.ExitCode == 0)
+                    {
+                        reports.Add(CourseReport.FromJson(File.ReadAllText(output)));
+                    }
+                    else
+                    {
+                        failed.Add(level);
+                    }
+                }
+            }
+            finally
+            {
+                gate.Release();
+            }
+        }).ToArray();
+        Task.WaitAll(tasks);
+
+        Outputs.Write(assets, reports);
+        foreach (var r in reports.OrderBy(r => int.Parse(r.Level, CultureInfo.InvariantCulture)))
+        {
+            Console.WriteLine(Outputs.Summary(r));
         }
 
-        return KeyRun.FromFrames(Fps, frames);
+        if (!options.NoScenes)
+        {
+            var builder = Process.Start(new ProcessStartInfo("dotnet", ["run", "--project", Path.Combine(Path.GetDirectoryName(assets)!, "tools", "SceneBuilder"), "-c", "Release"]))!;
+            builder.WaitForExit();
+            if (builder.ExitCode != 0)
+            {
+                failed.Add("SceneBuilder");
+            }
+        }
+
+        Console.WriteLine($"{reports.Count} courses in {clock.Elapsed.TotalMinutes:0.0} min, each course's sweep and findings in {work}{(failed.Count > 0 ? $"; failed: {string.Join(", ", failed)}" : "")}");
+        return failed.Count == 0 ? 0 : 1;
     }
 }

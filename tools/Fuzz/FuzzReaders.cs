@@ -18,6 +18,10 @@ internal static class FuzzReaders
         ["replay"] = () => new ReplayReader(),
         ["top-times"] = () => new TopTimesReader(),
         ["key-run"] = () => new KeyRunReader(),
+        ["server-submission"] = () => new ServerSubmissionReader(),
+        ["server-keys"] = () => new ServerKeysReader(),
+        ["server-replay"] = () => new ServerReplayReader(),
+        ["server-name"] = () => new ServerNameReader(),
     };
 
     public static IReadOnlyCollection<string> Names => s_all.Keys;

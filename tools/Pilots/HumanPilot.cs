@@ -4,21 +4,21 @@ using Rotorun.Game;
 namespace Rotorun.Pilots;
 
 /// <summary>
-/// A route pilot held to what a person can do: it acts on what it saw <see cref="ReactionTime"/>
-/// earlier, holds every key state at least <see cref="ShortestPress"/> and changes the keys at most
-/// <see cref="ChangesPerSecond"/> times a second. Like a player it knows what it has pressed since and
+/// A route pilot held to what a person can do (<see cref="PilotLimits"/>): it acts on what it saw a
+/// reaction time earlier, holds every key state a shortest press, changes the keys only so often a
+/// second, and may come late to each change. Like a player it knows what it has pressed since and
 /// how the drone answers, so it guesses where the drone is now and tries a few key sequences in its head.
 /// </summary>
 public sealed class HumanPilot
 {
-    public const float ReactionTime = 0.15f;
-    public const float ShortestPress = 0.06f;
-    public const int ChangesPerSecond = 8;
-
     private static readonly (bool Back, bool Front)[] Choices = [(false, false), (true, true), (true, false), (false, true)];
 
     // How long each step of a planned sequence is held, the first one being the shortest press.
-    private static readonly float[] Stages = [ShortestPress, 0.12f, 0.24f];
+    private readonly float[] _stages;
+    private readonly PilotLimits _limits;
+    private readonly Random _lateness;
+    private (bool Back, bool Front) _pending;
+    private float _pendingAt = float.NaN;
 
     private readonly DroneController _drone;
     private readonly Pilot _route;
@@ -30,7 +30,15 @@ public sealed class HumanPilot
     private float _lastChange = float.NegativeInfinity;
 
     public HumanPilot(GameHost host, DroneController drone, IReadOnlyList<RoutePoint> route)
+        : this(host, drone, route, PilotLimits.Quick)
     {
+    }
+
+    public HumanPilot(GameHost host, DroneController drone, IReadOnlyList<RoutePoint> route, PilotLimits limits)
+    {
+        _limits = limits;
+        _stages = [limits.ShortestPress, MathF.Max(0.12f, limits.ShortestPress), 0.24f];
+        _lateness = new Random(limits.Seed);
         _drone = drone;
         _route = new Pilot(host, drone, route);
         _model = new DroneModel(host, drone);
@@ -43,13 +51,23 @@ public sealed class HumanPilot
     public void Steer(float frameTime)
     {
         _sight.Enqueue((_clock, Seen.Of(_drone), _pressed.Count));
-        while (_sight.Count > 1 && _sight.ElementAt(1).Time <= _clock - ReactionTime + 1e-4f)
+        var reaction = _limits.Reaction;
+        while (_sight.Count > 1 && _sight.ElementAt(1).Time <= _clock - reaction + 1e-4f)
         {
             _sight.Dequeue();
         }
 
         var (seenAt, seen, since) = _sight.Peek();
-        if (_clock - seenAt >= ReactionTime - 1e-4f)
+        if (!float.IsNaN(_pendingAt))
+        {
+            // A change already decided, its finger not down yet.
+            if (_clock >= _pendingAt - 1e-4f)
+            {
+                Change(_pending);
+                _pendingAt = float.NaN;
+            }
+        }
+        else if (_clock - seenAt >= reaction - 1e-4f)
         {
             // Where it must be by now, after the presses made since it was seen.
             var now = seen;
@@ -62,9 +80,15 @@ public sealed class HumanPilot
             var next = !MayChange() ? Keys : want.Landed ? (false, false) : Best(now, want.Velocity);
             if (next != Keys)
             {
-                Keys = next;
-                _lastChange = _clock;
-                _changes.Enqueue(_clock);
+                var late = _limits.Lateness * (float)_lateness.NextDouble();
+                if (late < 1e-4f)
+                {
+                    Change(next);
+                }
+                else
+                {
+                    (_pending, _pendingAt) = (next, _clock + late);
+                }
             }
         }
 
@@ -76,6 +100,13 @@ public sealed class HumanPilot
     /// <summary>Lets go of both keys.</summary>
     public void Release() => _route.Release();
 
+    private void Change((bool Back, bool Front) keys)
+    {
+        Keys = keys;
+        _lastChange = _clock;
+        _changes.Enqueue(_clock);
+    }
+
     private bool MayChange()
     {
         while (_changes.Count > 0 && _changes.Peek() <= _clock - 1f + 1e-4f)
@@ -83,7 +114,7 @@ public sealed class HumanPilot
             _changes.Dequeue();
         }
 
-        return _clock - _lastChange >= ShortestPress - 1e-4f && _changes.Count < ChangesPerSecond;
+        return _clock - _lastChange >= _limits.ShortestPress - 1e-4f && _changes.Count < _limits.ChangesPerSecond;
     }
 
     /// <summary>The first keys of the sequence that ends closest to the wanted velocity, upright and not spinning.</summary>
@@ -93,6 +124,8 @@ public sealed class HumanPilot
         var lowest = float.MaxValue;
         // Every change costs a little, and more as the second's changes run out: a person does not fidget.
         var changeCost = 0.15f + (0.1f * _changes.Count);
+        // Coming down onto the pad a person levels the drone first: it must touch down the right way up.
+        var level = _route.Descending ? 3f : 0.3f;
         foreach (var first in Choices)
         {
             foreach (var second in Choices)
@@ -111,12 +144,12 @@ public sealed class HumanPilot
                             held = plan[stage];
                         }
 
-                        for (var t = 0f; t < Stages[stage] - 1e-4f; t += _model.Step)
+                        for (var t = 0f; t < _stages[stage] - 1e-4f; t += _model.Step)
                         {
                             s = _model.Next(s, held.Item1, held.Item2);
                         }
 
-                        cost += Cost(s, wanted);
+                        cost += Cost(s, wanted, level);
                     }
 
                     if (cost < lowest)
@@ -131,10 +164,10 @@ public sealed class HumanPilot
         return best;
     }
 
-    private static float Cost(Seen s, System.Numerics.Vector2 wanted)
+    private static float Cost(Seen s, System.Numerics.Vector2 wanted, float level)
     {
         var off = s.Velocity - wanted;
         var overTilt = MathF.Max(0f, MathF.Abs(s.Tilt) - 0.6f);
-        return off.LengthSquared() + (0.3f * s.Tilt * s.Tilt) + (0.02f * s.Spin * s.Spin) + (20f * overTilt * overTilt);
+        return off.LengthSquared() + (level * s.Tilt * s.Tilt) + (0.02f * s.Spin * s.Spin) + (20f * overTilt * overTilt);
     }
 }

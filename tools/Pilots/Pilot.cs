@@ -89,6 +89,9 @@ public sealed class Pilot
         return (false, false);
     }
 
+    /// <summary>Whether the last <see cref="Wants"/> found the drone over the pad, on its way straight down to it.</summary>
+    public bool Descending { get; private set; }
+
     /// <summary>
     /// The velocity the route asks for where the drone is seen, moving on to the next point once this
     /// one is reached and held; call once a frame.
@@ -114,6 +117,7 @@ public sealed class Pilot
             }
         }
 
+        Descending = landing && MathF.Abs(error.X) <= 0.2f;
         var above = landing ? p.Y - point.Position.Y : 0f;
         if (landing && MathF.Abs(error.X) < 0.3f && above < 0.05f && MathF.Abs(v.Y) < 0.8f)
         {

@@ -21,14 +21,14 @@ internal static class GameScene
             Levels.Lay(level, course);
             // The thrust hints are for the first two courses.
             course.RunStartOnActivation(Rig.DroneManager, hints: level <= 2);
-            levels.Add(course.Root.WithBounds().WithMedalTimes(name));
+            levels.Add(course.Root.WithBounds().WithMedalTimes(name).WithView(0, course.CeilingHeight ?? 6));
         }
 
         return
         [
             Rig.Timer(),
             Rig.Sun(),
-            Rig.FollowCamera(1, 0.5),
+            .. Rig.FollowCamera(1, 0.5),
             Rig.Zoom(),
             Rig.Screen(levels: true),
             Rig.Language(),

@@ -169,7 +169,7 @@ internal static class Levels
     private static void Press(Course c)
     {
         c.Ground(-3, 31);
-        c.Ceiling(-3, 31, 6.6);
+        c.Ceiling(-3, 31, 6.3);
         c.Start(1);
         var press = c.Mover("Press", 9, 4.6, 1, 4, 0, -3.2, 5, delay: 2.5, deadly: true);
         c.CheckPointToCeiling(4, 1, press);
@@ -212,10 +212,10 @@ internal static class Levels
     private static void Shaft(Course c)
     {
         c.Ground(-3, 29);
-        c.Ceiling(-3, 29, 7.1);
+        c.Ceiling(-3, 29, 6.3);
         c.Start(1);
         c.Wall(5, 0, 2, 4);
-        c.DeadlyLintel(8.25, 6.5, 4.5);
+        c.DeadlyLintel(8.25, 6, 4.5);
         c.Deadly(8.25, 0, 4.5, 0.4);
         c.Lintel(10.5, 2.3, 1);
         c.Lintel(15, 2.4);

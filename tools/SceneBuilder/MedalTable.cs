@@ -5,15 +5,13 @@ namespace Rotorun.SceneBuilder;
 
 /// <summary>
 /// Each course's goal times: its author time, from its author run as tools/AuthorRuns measured it
-/// (assets/runs/author-times.txt), and the medal times, each a fixed factor of the author's rounded up
-/// to a tenth of a second: gold asks a person to match the human-limited pilot, silver and bronze
-/// leave 30 and 70 percent more. (A quick hop wins course 1 in about 3 s, so the pilot's times can be beaten.)
+/// (assets/runs/author-times.txt), and the medal times of <see cref="MedalFactors"/>.
 /// </summary>
 internal static class MedalTable
 {
-    public const double Gold = 1.0;
-    public const double Silver = 1.3;
-    public const double Bronze = 1.7;
+    public const double Gold = MedalFactors.Gold;
+    public const double Silver = MedalFactors.Silver;
+    public const double Bronze = MedalFactors.Bronze;
 
     private static readonly Lazy<IReadOnlyDictionary<string, double>> AuthorTimes = new(Read);
 
@@ -27,13 +25,13 @@ internal static class MedalTable
         return course.With("CourseMedals", new JsonObject
         {
             ["authorTime"] = author,
-            ["goldTime"] = Limit(author, Gold),
-            ["silverTime"] = Limit(author, Silver),
-            ["bronzeTime"] = Limit(author, Bronze),
+            ["goldTime"] = MedalFactors.Limit(author, Gold),
+            ["silverTime"] = MedalFactors.Limit(author, Silver),
+            ["bronzeTime"] = MedalFactors.Limit(author, Bronze),
         });
     }
 
-    public static double Limit(double author, double factor) => Math.Ceiling((author * factor * 10) - 1e-6) / 10;
+    public static double Limit(double author, double factor) => MedalFactors.Limit(author, factor);
 
     private static IReadOnlyDictionary<string, double> Read()
     {

@@ -33,11 +33,25 @@ internal static class Rig
     public static Node Sun() =>
         new Node("Directional Light").Turned(55, 30, 0).With("Light", new JsonObject { ["Type"] = "Directional", ["Intensity"] = 0.85 });
 
-    public static Node FollowCamera(double x, double y) =>
+    public const string CameraTarget = "Camera Target";
+
+    /// <summary>
+    /// The follow camera, trailing the look-ahead target (set before the camera, so it has moved when
+    /// the camera follows it), nearly level so wall tops and gaps read from the side.
+    /// </summary>
+    public static Node[] FollowCamera(double x, double y) =>
+    [
+        new Node(CameraTarget).At(x, y).With("LookAhead", new JsonObject
+        {
+            ["cam"] = J.Ref(Camera, "DroneCameraScript"),
+            ["restPlace"] = Framing.RestPlace,
+            ["fastPlace"] = Framing.FastPlace,
+        }),
         new Node(Camera) { Tag = "MainCamera" }.At(x, y + 1, -5)
-            .With("Camera", new JsonObject { ["FieldOfView"] = 45, ["BackgroundColor"] = "#BFD9EE", ["NearClip"] = 0.1, ["FarClip"] = 1200 })
-            .With("DroneCameraScript", new JsonObject { ["height"] = 0.5, ["zDistance"] = -4, ["camSpeed"] = 4.5, ["velocityRatio"] = 0.2 })
-            .With("HorizonKeeper", new JsonObject { ["pitch"] = 14, ["farPitch"] = 7 });
+            .With("Camera", new JsonObject { ["FieldOfView"] = Framing.FieldOfView, ["BackgroundColor"] = "#BFD9EE", ["NearClip"] = 0.1, ["FarClip"] = 1200 })
+            .With("DroneCameraScript", new JsonObject { ["target"] = J.Ref(CameraTarget), ["height"] = 0.3, ["zDistance"] = -8, ["camSpeed"] = 10, ["velocityRatio"] = 0.2 })
+            .With("HorizonKeeper", new JsonObject { ["pitch"] = 2, ["farPitch"] = 4 }),
+    ];
 
     public static Node Zoom() =>
         new Node("CameraZoom").With("DroneZoomController", new JsonObject
@@ -140,14 +154,14 @@ internal static class Rig
 
         if (levels)
         {
-            canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 20, 20, 110, 48, "Pause", Grey,
+            canvas.Add(Ui.Button("Pause", TopLeft, TopLeft, 16, 6, 110, 36, "Pause", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Pause"), J.SetActive($"{Canvas}/PausePanel", true)).AsCancel());
-            canvas.Add(Ui.Button("Restart", TopLeft, TopLeft, 140, 20, 130, 48, "Restart", Grey, J.Call(LevelLoader, "LevelLoader", "Restart")));
+            canvas.Add(Ui.Button("Restart", TopLeft, TopLeft, 134, 6, 130, 36, "Restart", Grey, J.Call(LevelLoader, "LevelLoader", "Restart")));
 
             // One of the two sound buttons shows at a time; the listener picks it from the volume at scene start.
-            var mute = Ui.Button("Mute", TopLeft, TopLeft, 280, 20, 110, 48, "Sound", Grey,
+            var mute = Ui.Button("Mute", TopLeft, TopLeft, 272, 6, 110, 36, "Sound", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Mute"), J.SetActive($"{Canvas}/Mute", false), J.SetActive($"{Canvas}/Unmute", true));
-            var unmute = Ui.Button("Unmute", TopLeft, TopLeft, 280, 20, 110, 48, "Muted", Grey,
+            var unmute = Ui.Button("Unmute", TopLeft, TopLeft, 272, 6, 110, 36, "Muted", Grey,
                 J.Call(LevelLoader, "LevelLoader", "Unmute"), J.SetActive($"{Canvas}/Unmute", false), J.SetActive($"{Canvas}/Mute", true));
             unmute.Active = false;
             canvas.Add(mute).Add(unmute);

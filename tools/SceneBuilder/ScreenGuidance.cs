@@ -11,9 +11,13 @@ internal static class ScreenGuidance
 {
     private static readonly double[] TopCentre = [0.5, 0];
     private static readonly double[] BottomLeft = [0, 1];
+    private static readonly double[] BottomCentre = [0.5, 1];
     private static readonly double[] Slab = PanelLook.SeeThrough;
     private static readonly double[] Muted = [0.75, 0.8, 0.86, 1];
     private static readonly double[] Accent = [0.55, 0.85, 1, 1];
+
+    // Guidance panels sit at the bottom, under the course's floor, between the key hints (left) and the finish marker (right).
+    private const double Beside = 116;
 
     /// <summary>Adds the guidance to the screen's canvas while <see cref="Rig.Screen"/> builds it.</summary>
     public static Node AddTo(Node canvas, bool courses)
@@ -50,14 +54,15 @@ internal static class ScreenGuidance
             ["showAfterLoss"] = true,
             ["pointerLinesHeight"] = 40.0,
         });
-        var panel = Ui.Rect("Panel", TopCentre, TopCentre, 0, 116, 780, 214).Image(Slab, raycast: false);
+        // At the bottom, under the course's floor: the course itself stays in view while it shows.
+        var panel = Ui.Rect("Panel", BottomCentre, BottomCentre, Beside, -8, 664, 164).Image(Slab, raycast: false);
         panel.Active = false;
-        panel.Add(Ui.Rect("Title", TopCentre, TopCentre, 0, 10, 740, 40).Text("How to fly", 30, Accent, bold: true))
-            .Add(NamesKeys(Line("Back", "Hold A to power the back propellers", 56, Ui.White), "back pair", "Hold {0} to power the back propellers"))
-            .Add(NamesKeys(Line("Front", "Hold D to power the front propellers", 90, Ui.White), "front pair", "Hold {0} to power the front propellers"))
-            .Add(Ui.Rect("Climb", [0, 0], [0, 0], 20, 128, 360, 34).Text("Hold both to climb", 22, Accent))
-            .Add(Ui.Rect("Goal", [1, 0], [1, 0], -20, 128, 360, 34).Text("Land on the finish pad", 22, Accent))
-            .Add(Line("Halves", "Or hold the left or right half of the screen", 170, Muted, 20));
+        panel.Add(Ui.Rect("Title", TopCentre, TopCentre, 0, 4, 640, 32).Text("How to fly", 26, Accent, bold: true))
+            .Add(NamesKeys(Line("Back", "Hold A to power the back propellers", 38, Ui.White), "back pair", "Hold {0} to power the back propellers"))
+            .Add(NamesKeys(Line("Front", "Hold D to power the front propellers", 66, Ui.White), "front pair", "Hold {0} to power the front propellers"))
+            .Add(Ui.Rect("Climb", [0, 0], [0, 0], 12, 96, 316, 28).Text("Hold both to climb", 20, Accent))
+            .Add(Ui.Rect("Goal", [1, 0], [1, 0], -12, 96, 316, 28).Text("Land on the finish pad", 20, Accent))
+            .Add(Line("Halves", "Or hold the left or right half of the screen", 130, Muted, 18));
         return holder.Add(panel);
     }
 
@@ -65,8 +70,8 @@ internal static class ScreenGuidance
     private static Node NamesKeys(Node text, string action, string template) =>
         text.With("BoundKeyText", new JsonObject { ["action"] = action, ["template"] = template });
 
-    private static Node Line(string name, string text, double y, double[] colour, int size = 24) =>
-        Ui.Rect(name, TopCentre, TopCentre, 0, y, 740, 34).Text(text, size, colour);
+    private static Node Line(string name, string text, double y, double[] colour, int size = 22) =>
+        Ui.Rect(name, TopCentre, TopCentre, 0, y, 640, 28).Text(text, size, colour);
 
     private static Node Hint(string name, string level, string text)
     {
@@ -77,28 +82,28 @@ internal static class ScreenGuidance
             ["afterThrust"] = 8.0,
             ["showAfterLoss"] = true,
         });
-        var panel = Ui.Rect("Panel", TopCentre, TopCentre, 0, 116, 780, 56).Image(Slab, raycast: false);
+        var panel = Ui.Rect("Panel", BottomCentre, BottomCentre, Beside, -8, 664, 46).Image(Slab, raycast: false);
         panel.Active = false;
-        return holder.Add(panel.Add(Ui.Fill("Text").Text(text, 24, Ui.White)));
+        return holder.Add(panel.Add(Ui.Fill("Text").Text(text, 22, Ui.White)));
     }
 
-    /// <summary>The finish marker, placed by its component with its pivot on the screen edge.</summary>
+    /// <summary>The finish marker, one low row placed by its component at the screen edge, outside the course's band.</summary>
     private static Node Marker()
     {
-        var marker = Ui.Rect("FinishMarker", [0, 0], [0.5, 0.5], 0, 0, 116, 104).Image([0.1, 0.3, 0.62, 0.85], raycast: false);
+        var marker = Ui.Rect("FinishMarker", [0, 0], [0.5, 0.5], 0, 0, 176, 30).Image([0.1, 0.3, 0.62, 0.85], raycast: false);
         marker.Active = false;
         return marker
-            .Add(Ui.Rect("Arrow", TopCentre, TopCentre, 0, 2, 110, 46).Text("→", 40, Ui.White, bold: true))
-            .Add(Ui.Rect("Caption", TopCentre, TopCentre, 0, 48, 110, 26).Text("Finish", 20, Ui.White, bold: true))
-            .Add(Ui.Rect("Distance", TopCentre, TopCentre, 0, 74, 110, 26).Text("{0} m", 20, Ui.White));
+            .Add(Ui.Rect("Arrow", [0, 0], [0, 0], 4, 0, 32, 30).Text("→", 24, Ui.White, bold: true))
+            .Add(Ui.Rect("Caption", [0, 0], [0, 0], 38, 0, 76, 30).Text("Finish", 18, Ui.White, "MiddleLeft", bold: true))
+            .Add(Ui.Rect("Distance", [1, 0], [1, 0], -6, 0, 60, 30).Text("{0} m", 18, Ui.White, "MiddleRight"));
     }
 
     private static Node KeyHints()
     {
-        // Bottom left: courses run to the right, so the finish marker is mostly on the right.
-        var hints = Ui.Rect("KeyHints", BottomLeft, BottomLeft, 20, -20, 270, 66).Image([0.08, 0.1, 0.14, 0.6], raycast: false);
+        // One low row at the bottom left, under the course's floor: the course stays clear.
+        var hints = Ui.Rect("KeyHints", BottomLeft, BottomLeft, 12, -3, 396, 28).Image([0.08, 0.1, 0.14, 0.6], raycast: false);
         return hints
-            .Add(NamesKeys(Ui.Rect("Fire", [0, 0], [0, 0], 14, 6, 250, 26).Text("F: fire", 20, Ui.White, "MiddleLeft"), "fire", "{0}: fire"))
-            .Add(Ui.Rect("Zoom", [0, 0], [0, 0], 14, 34, 250, 26).Text("Mouse wheel: zoom", 20, Ui.White, "MiddleLeft"));
+            .Add(NamesKeys(Ui.Rect("Fire", [0, 0], [0, 0], 10, 0, 150, 28).Text("F: fire", 17, Ui.White, "MiddleLeft"), "fire", "{0}: fire"))
+            .Add(Ui.Rect("Zoom", [1, 0], [1, 0], -10, 0, 226, 28).Text("Mouse wheel: zoom", 17, Ui.White, "MiddleRight"));
     }
 }

@@ -48,7 +48,7 @@ internal static class TestCourse
         [
             Rig.Timer(),
             Rig.Sun(),
-            Rig.FollowCamera(1, 0.5),
+            .. Rig.FollowCamera(1, 0.5),
             Rig.Zoom(),
             Rig.Screen(levels: false),
             Rig.Language(),
@@ -59,7 +59,7 @@ internal static class TestCourse
             World.Land(),
             World.Quality(),
             Scenery.Backdrop(-4, 26),
-            course.Root.WithBounds(),
+            course.Root.WithBounds().WithView(0, 7),
             Rig.Drone(1, Course.PadThickness + Course.SpawnAboveTop),
             starter,
         ];

@@ -183,7 +183,7 @@ public sealed partial class SceneDrawer : IDisposable
     {
         var t = camera.Transform;
         var position = t.Position;
-        var target = _poses.DrawnAimPoint(position, t.Forward) ?? position + t.Forward;
+        var target = _poses.DrawnAimPoint(position, t.Forward) ?? position + (t.Forward * MathF.Max(1f, camera.FocusDistance));
         return new Camera3D
         {
             Position = SpaceConversion.Point(position),

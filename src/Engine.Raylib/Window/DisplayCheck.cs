@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace Rotorun.Engine.Raylib;
 
@@ -28,7 +29,8 @@ public static partial class DisplayCheck
     /// <summary>An open connection to the display, to be disposed once the window is open; null when there is no display.</summary>
     public static IDisposable? Hold()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        // Windows and macOS have their own window systems, always there for a desktop program.
+        if (!OperatingSystem.IsLinux())
         {
             return new Connection(IntPtr.Zero);
         }
@@ -68,7 +70,7 @@ public static partial class DisplayCheck
 
         public void Dispose()
         {
-            if (_display != IntPtr.Zero)
+            if (_display != IntPtr.Zero && OperatingSystem.IsLinux())
             {
                 _ = XCloseDisplay(_display);
                 _display = IntPtr.Zero;
@@ -76,9 +78,11 @@ public static partial class DisplayCheck
         }
     }
 
+    [SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
+    [SupportedOSPlatform("linux")]
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -33,6 +34,13 @@ internal static unsafe partial class WindowSetUpWatch
     /// </summary>
     public static void Run(Logger? log, Action openWindow)
     {
+        // The messages are read through the C library's formatter, which only Linux builds call here.
+        if (!OperatingSystem.IsLinux())
+        {
+            openWindow();
+            return;
+        }
+
         s_log = log;
         s_watching = true;
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,6 +63,11 @@ internal static unsafe partial class WindowSetUpWatch
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
         var text = Format(format, args);
         if (level < (int)TraceLogLevel.Warning || !s_watching)
         {
@@ -118,13 +131,15 @@ internal static unsafe partial class WindowSetUpWatch
     {
         const int size = 1024;
         var buffer = stackalloc byte[size];
-        var written = VsNPrintF(buffer, size, format, args);
+        var written = OperatingSystem.IsLinux() ? VsNPrintF(buffer, size, format, args) : -1;
         return written < 0 ? Marshal.PtrToStringUTF8((nint)format) ?? string.Empty : Marshal.PtrToStringUTF8((nint)buffer, Math.Min(written, size - 1));
     }
 
+    [SupportedOSPlatform("linux")]
     [LibraryImport("libc", EntryPoint = "vsnprintf")]
     private static partial int VsNPrintF(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
+    [SupportedOSPlatform("linux")]
     [LibraryImport("libc", EntryPoint = "_exit")]
     private static partial void Exit(int code);
 }

@@ -56,6 +56,8 @@ public sealed class GameHost : IDisposable
         Ui = new UiSystem(this);
         Preferences = new PreferencesStore(options.DataFolder, Log, Clock, options.BackgroundSaves);
         Services = new HostServices(this);
+        Web = new WebPort(Log, options.Server, options.ServerHandler, options.Offline);
+        Background = new BackgroundWork(Log);
     }
 
     /// <summary>The host that static facades (<see cref="Time"/>, <see cref="Input"/>, …) speak to on this thread.</summary>
@@ -84,6 +86,12 @@ public sealed class GameHost : IDisposable
     public UiSystem Ui { get; }
 
     public PreferencesStore Preferences { get; }
+
+    /// <summary>Requests to the game's server, answered on the main thread.</summary>
+    public WebPort Web { get; }
+
+    /// <summary>The game's work off the frame thread, its results handed back on the main thread.</summary>
+    public BackgroundWork Background { get; }
 
     /// <summary>The game's own per-host objects (its save record, its services client, its caches).</summary>
     public HostServices Services { get; }
@@ -171,6 +179,8 @@ public sealed class GameHost : IDisposable
             Time.DeltaTime = (float)scaled;
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdates();
+            Web.Deliver();
+            Background.Deliver();
             AfterUpdate?.Invoke();
             Timers.RunDue();
             Lifecycle.RunLateUpdates();
@@ -232,6 +242,8 @@ public sealed class GameHost : IDisposable
             }
         }
 
+        // Posts still on their way get a short while to arrive, and their answers are kept.
+        Web.WaitForInFlight(TimeSpan.FromSeconds(2));
         Preferences.Save();
         Preferences.WaitForWrites();
         Scenes.UnloadAll();
@@ -247,6 +259,7 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         Preferences.StopBackgroundWrites();
         Services.Dispose();
+        Web.Dispose();
         Physics.Dispose();
         Log.Flush();
         if (_logFile is not null)

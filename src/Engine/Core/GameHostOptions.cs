@@ -18,6 +18,12 @@ public sealed class GameHostOptions
     /// <summary>No online service can be reached in this run: clients that would go online fail as if the network were down.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The game's leaderboard server, or null to play without one.</summary>
+    public Uri? Server { get; init; }
+
+    /// <summary>How requests to <see cref="Server"/> travel (a test's in-process server); null for the network.</summary>
+    public HttpMessageHandler? ServerHandler { get; init; }
+
     /// <summary>Also write log lines to standard output.</summary>
     public bool LogToConsole { get; init; }
 

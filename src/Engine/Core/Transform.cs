@@ -130,12 +130,6 @@ public sealed class Transform
         Rotation = Quaternion.CreateFromRotationMatrix(m);
     }
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
-
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent)
@@ -143,7 +137,8 @@ public sealed class Transform
             return;
         }
 
-        for (var p = parent; p is not null; p = p.Parent)
+        // Only a transform with children can be an ancestor of the new parent (a scene file builds leaves).
+        for (var p = _children.Count == 0 ? null : parent; p is not null; p = p.Parent)
         {
             if (p == this)
             {
@@ -183,21 +178,6 @@ public sealed class Transform
     }
 
     public Transform GetChild(int index) => _children[index];
-
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0;
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var p = this; p is not null; p = p.Parent)
-        {
-            if (p == other)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     /// <summary>Path from the root, names joined by '/'; the form scene files use for references.</summary>
     public string Path => Parent is null ? GameObject.Name : Parent.Path + "/" + GameObject.Name;

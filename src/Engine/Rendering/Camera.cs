@@ -21,6 +21,9 @@ public sealed class Camera : Component
 
     public float Depth { get; set; }
 
+    /// <summary>How far ahead along the view lies what it is about (where shadows are drawn), when no body is aimed at; at least 1.</summary>
+    public float FocusDistance { get; set; } = 1f;
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public static Camera? Main => GameHost.Current.Rendering.MainCamera;
 

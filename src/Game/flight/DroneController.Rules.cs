@@ -9,15 +9,30 @@ public partial class DroneController
     /// <summary>Finish-pad contact notifications, in one run, that win it.</summary>
     public const int FinishContactsToWin = 51;
 
-    protected override void OnContactBegin(Contact contact) => ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
+    /// <summary>
+    /// Told of every contact that begins or lasts before the drone's own rules see it, so a rule of the
+    /// scene (a drone rolled over on the finish pad) can end the run before the pad's count could win it.
+    /// </summary>
+    public event Action<GameObject>? ContactSeen;
 
-    protected override void OnContactStay(Contact contact) => ContactPersistRule(contact.GameObject);
+    protected override void OnContactBegin(Contact contact)
+    {
+        ContactSeen?.Invoke(contact.GameObject);
+        ImpactRule(contact.GameObject, contact.RelativeVelocity.Length());
+    }
+
+    protected override void OnContactStay(Contact contact)
+    {
+        ContactSeen?.Invoke(contact.GameObject);
+        ContactPersistRule(contact.GameObject);
+    }
 
     /// <summary>A contact begins at relative speed <paramref name="v"/>: a hit sound, and maybe the end of the run.</summary>
     internal void ImpactRule(GameObject other, float v)
     {
         var volume = MathF.Min(1f, v / impactDurability);
         dSoundCtrl?.PlayHit(volume * volume);
+        // "Deathfull" is the tag of deadly objects.
         if (other.Tag == "Deathfull")
         {
             if (virgin || engineOn)

@@ -18,5 +18,8 @@ public static class CurrentLevel
 
     public static string Of(GameHost host) => host.Preferences.GetString(Key, string.Empty);
 
-    public static void Choose(GameHost host, string name) => host.Preferences.SetString(Key, name);
+    public static void Choose(GameHost host, string name) => Choose(host.Preferences, name);
+
+    /// <summary>Chooses the level in a preferences store of its own (a data folder made ready before the game starts).</summary>
+    public static void Choose(PreferencesStore store, string name) => store.SetString(Key, name);
 }

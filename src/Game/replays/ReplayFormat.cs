@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Numerics;
 using System.Text;
 using Rotorun.Engine;
@@ -77,7 +78,7 @@ public static class ReplayFormat
 
         flight.CopyTo(w[at..]);
         at += flight.Length;
-        BinaryPrimitives.WriteUInt32LittleEndian(w[at..], Crc32.Of(w[..at]));
+        BinaryPrimitives.WriteUInt32LittleEndian(w[at..], Crc32.HashToUInt32(w[..at]));
         return bytes;
     }
 
@@ -190,7 +191,7 @@ public static class ReplayFormat
         }
 
         var body = bytes[..^ChecksumSize];
-        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[^ChecksumSize..]) != Crc32.Of(body))
+        if (BinaryPrimitives.ReadUInt32LittleEndian(bytes[^ChecksumSize..]) != Crc32.HashToUInt32(body))
         {
             throw new ReplayFormatException("its checksum does not match its contents");
         }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Rotorun.Engine;
 
 namespace Rotorun.Game;
@@ -11,11 +11,14 @@ namespace Rotorun.Game;
 /// Equal times keep the order they were flown in. A file that cannot be read is moved aside
 /// under a dated name and logged; the table then starts empty.
 /// </summary>
-public sealed class TopTimesStore
+public sealed partial class TopTimesStore
 {
     public const string FileName = "top-times.json";
 
     public const int Kept = 5;
+
+    /// <summary>The largest table that is read: five times for each of a few hundred levels fit many times over.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private const int Version = 1;
 
@@ -66,20 +69,22 @@ public sealed class TopTimesStore
     private Dictionary<string, List<TopTime>>? ReadAll()
     {
         var all = new Dictionary<string, List<TopTime>>(StringComparer.Ordinal);
-        if (!File.Exists(FilePath))
+        var read = DataFile.Read(FilePath, MaxFileBytes);
+        if (read.IsMissing)
         {
             return all;
         }
 
         string? problem;
+        if (read.Status == DataFileReadStatus.Failed)
+        {
+            Log.Error($"The top times file {FilePath} cannot be read ({read.Problem}); it is left as it is");
+            return null;
+        }
+
         try
         {
-            problem = Parse(File.ReadAllBytes(FilePath), all);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The top times file {FilePath} cannot be read ({e.Message}); it is left as it is");
-            return null;
+            problem = read.IsRead ? Parse(read.Bytes, all, FilePath) : read.Problem;
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
@@ -109,31 +114,31 @@ public sealed class TopTimesStore
         return all;
     }
 
-    private static string? Parse(byte[] bytes, Dictionary<string, List<TopTime>> all)
+    private static string? Parse(byte[] bytes, Dictionary<string, List<TopTime>> all, string path)
     {
-        JsonNode? root;
+        TopTimesFile? file;
         try
         {
-            root = JsonNode.Parse(bytes);
+            file = JsonSerializer.Deserialize(bytes, TopTimesJson.Default.TopTimesFile);
         }
         catch (JsonException e)
         {
-            return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}";
+            return Problem(e);
         }
 
-        if (root is not JsonObject obj || obj["version"]?.GetValueKind() != JsonValueKind.Number || obj["levels"] is not JsonObject levels)
+        if (file is not { Version: { } version, Levels: { } levels })
         {
-            return "it has no \"version\" and \"levels\"";
+            return NoTable;
         }
 
-        if (obj["version"]!.GetValue<double>() != Version)
+        if (version != Version)
         {
-            return $"version {obj["version"]} is not known";
+            return $"version {version.ToString(CultureInfo.InvariantCulture)} is not known";
         }
 
-        foreach (var (level, value) in levels)
+        foreach (var (level, entries) in levels)
         {
-            if (value is not JsonArray entries)
+            if (entries is null)
             {
                 return $"level \"{level}\" is not a list";
             }
@@ -141,18 +146,17 @@ public sealed class TopTimesStore
             var times = new List<TopTime>();
             for (var i = 0; i < entries.Count; i++)
             {
-                if (entries[i] is not JsonObject e
-                    || e["time"]?.GetValueKind() != JsonValueKind.Number
-                    || e["date"]?.GetValueKind() != JsonValueKind.String
-                    || !DateTime.TryParse(e["date"]!.GetValue<string>(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var date))
+                if (entries[i] is not { Time: { } time, Date: { } text }
+                    || !DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var date))
                 {
-                    return $"level \"{level}\", entry {i + 1}: it needs a \"time\" number and a \"date\"";
+                    return NeedsTimeAndDate(level, i);
                 }
 
-                var time = e["time"]!.GetValue<float>();
                 if (!float.IsFinite(time) || time < 0f)
                 {
-                    return $"level \"{level}\", entry {i + 1}: {e["time"]!.ToJsonString()} is not a run time";
+                    // One time no run has (and no writer can store) costs only itself.
+                    Log.Error($"The top times file {path}: level \"{level}\", entry {i + 1} is dropped ({time.ToString(CultureInfo.InvariantCulture)} is not a run time); the other times are kept");
+                    continue;
                 }
 
                 times.Add(new TopTime(time, date));
@@ -164,20 +168,38 @@ public sealed class TopTimesStore
         return null;
     }
 
-    private void Write(Dictionary<string, List<TopTime>> all)
+    private const string NoTable = "it has no \"version\" and \"levels\"";
+
+    private static string NeedsTimeAndDate(string level, int index) => $"level \"{level}\", entry {index + 1}: it needs a \"time\" number and a \"date\"";
+
+    // The reader's own errors are text that is no JSON; the others are a value of the wrong kind, told by where it stands.
+    private static string Problem(JsonException e)
     {
-        var levels = new JsonObject();
-        foreach (var (level, times) in all.OrderBy(p => p.Key, StringComparer.Ordinal))
+        if (e.InnerException is JsonException || e.Path is null)
         {
-            levels[level] = new JsonArray([.. times.Select(t => (JsonNode)new JsonObject
-            {
-                ["time"] = t.Time,
-                ["date"] = t.Date.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture),
-            })]);
+            return $"not valid JSON at line {(e.LineNumber ?? 0) + 1}";
         }
 
-        var root = new JsonObject { ["version"] = Version, ["levels"] = levels };
+        var at = PathInLevels().Match(e.Path);
+        if (!at.Success)
+        {
+            return NoTable;
+        }
+
+        var level = at.Groups[1].Success ? at.Groups[1].Value : at.Groups[2].Value;
+        return at.Groups[3].Success ? NeedsTimeAndDate(level, int.Parse(at.Groups[3].Value, CultureInfo.InvariantCulture)) : $"level \"{level}\" is not a list";
+    }
+
+    [GeneratedRegex(@"^\$\.levels(?:\.([^.\[]+)|\['(.*)'\])(?:\[(\d+)\])?")]
+    private static partial Regex PathInLevels();
+
+    private void Write(Dictionary<string, List<TopTime>> all)
+    {
+        var levels = all.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(
+            p => p.Key,
+            p => (List<TopTimeEntry?>?)[.. p.Value.Select(t => new TopTimeEntry(t.Time, t.Date.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture)))],
+            StringComparer.Ordinal);
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        DataFile.ReplaceAtomically(FilePath, JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true }));
+        DataFile.ReplaceAtomically(FilePath, JsonSerializer.SerializeToUtf8Bytes(new TopTimesFile(Version, levels), TopTimesJson.Default.TopTimesFile));
     }
 }

@@ -1,7 +1,7 @@
 namespace Rotorun.Game;
 
 /// <summary>What the local game services keep for the player: achievement progress (percent) and the best score of each leaderboard.</summary>
-public sealed class GameServicesRecord
+public sealed record GameServicesRecord
 {
     public Dictionary<string, double> Achievements { get; set; } = new(StringComparer.Ordinal);
 

@@ -8,7 +8,8 @@ namespace Rotorun.Game;
 /// <summary>
 /// Keeps the goal findable: while the finish pad of the active course is off screen, a marker sits
 /// at the screen edge in the pad's direction, with an arrow pointing at it and the distance to it;
-/// the marker hides while the pad is in view.
+/// the marker hides while the pad is in view. On a course with a view band it keeps out of the band
+/// (below the floor, or above the ceiling where there is no room below), so it never covers the way.
 /// </summary>
 public class FinishMarker : Component
 {
@@ -21,10 +22,11 @@ public class FinishMarker : Component
 
     public Text? distance;
 
-    /// <summary>How far (reference pixels) the marker's pivot keeps from the screen edges.</summary>
-    public float margin = 70f;
+    /// <summary>How far (reference pixels) the marker keeps from the screen edges and from the course's band.</summary>
+    public float margin = 4f;
 
     private GameObject? _finish;
+    private CourseView? _view;
     private int _shownMetres = -1;
     private int _shownLanguage = -1;
     private readonly char[] _distanceChars = new char[64];
@@ -120,13 +122,39 @@ public class FinishMarker : Component
         }
 
         var scale = marker!.GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-        var inset = margin * scale;
-        var reachX = MathF.Max(width / 2f - inset, 1f) / MathF.Max(MathF.Abs(direction.X), 1e-6f);
-        var reachY = MathF.Max(height / 2f - inset, 1f) / MathF.Max(MathF.Abs(direction.Y), 1e-6f);
+        var half = marker.SizeDelta * (scale / 2f);
+        var inset = new Vector2(half.X + (margin * scale), half.Y + (margin * scale));
+        var reachX = MathF.Max(width / 2f - inset.X, 1f) / MathF.Max(MathF.Abs(direction.X), 1e-6f);
+        var reachY = MathF.Max(height / 2f - inset.Y, 1f) / MathF.Max(MathF.Abs(direction.Y), 1e-6f);
         var edge = centre + (direction * MathF.Min(reachX, reachY));
+        edge.Y = OutsideBand(camera, edge.Y, half.Y + (margin * scale), height);
         var octant = (int)MathF.Round(MathF.Atan2(direction.Y, direction.X) / (MathF.PI / 4f));
         var metres = (int)MathF.Round(Vector3.Distance(drone.Transform.Position, target));
         return (edge / scale, s_arrows[((octant % 8) + 8) % 8], metres);
+    }
+
+    /// <summary>The marker's height on screen moved off the active course's band, floor to ceiling.</summary>
+    private float OutsideBand(Camera camera, float y, float halfHeight, float height)
+    {
+        if (_view is null || _view.IsDestroyed || !_view.IsActiveAndEnabled)
+        {
+            _view = GameObject.FindObjectOfType<CourseView>();
+            if (_view is null)
+            {
+                return y;
+            }
+        }
+
+        var ahead = camera.Transform.Position with { Z = 0f };
+        var floor = camera.WorldToScreenPoint(ahead with { Y = _view.floor }).Y;
+        var ceiling = camera.WorldToScreenPoint(ahead with { Y = _view.ceiling }).Y;
+        if (y + halfHeight < ceiling || y - halfHeight > floor)
+        {
+            return y;
+        }
+
+        // Below the floor if it fits there, else above the ceiling: the nearer edge of the screen.
+        return floor + (2f * halfHeight) <= height ? MathF.Max(floor + halfHeight, height - halfHeight) : MathF.Min(ceiling - halfHeight, halfHeight);
     }
 
     private GameObject? Finish()

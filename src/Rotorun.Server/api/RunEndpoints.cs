@@ -47,10 +47,10 @@ public static class RunEndpoints
             return await Verified(store, kept, cancel).ConfigureAwait(false);
         }
 
-        var verdict = verifier.Precheck(submission, out var keys);
+        var verdict = verifier.Precheck(submission, out var prepared);
         if (verdict is null)
         {
-            var flight = pool.TryRun(() => verifier.Fly(submission, keys!), cancel);
+            var flight = pool.TryRun(() => verifier.Fly(submission, prepared!), cancel);
             if (flight is null)
             {
                 log.LogWarning("Run of player {PlayerId} on level {Level} turned away: the verification queue is full", player.Id, submission.Level);

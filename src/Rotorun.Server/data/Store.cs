@@ -118,24 +118,23 @@ public sealed class Store(Database db, TimeProvider clock)
     public async Task<IReadOnlyList<BoardRow>> BoardAsync(string level, string version, int count, string? aroundPlayer, CancellationToken cancel = default)
     {
         await using var c = await db.OpenAsync(cancel).ConfigureAwait(false);
-        long offset = 0;
-        if (aroundPlayer is not null && await RankAsync(c, level, version, aroundPlayer).ConfigureAwait(false) is { } rank)
+        if (aroundPlayer is null || await BestKeyAsync(c, level, version, aroundPlayer).ConfigureAwait(false) is not { } mine)
         {
-            // Centred where it can be; at the bottom the page still holds count rows.
-            var total = await c.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM bests WHERE level = @level AND version = @version", new { level, version }).ConfigureAwait(false);
-            offset = Math.Clamp(rank - 1 - ((count - 1) / 2), 0, Math.Max(0, total - count));
+            return Ranked(1, await PageAsync(c, level, version, mine: null, before: false, count).ConfigureAwait(false));
         }
 
-        var rows = await c.QueryAsync<(string PlayerId, string Name, long TimeMs, long SetAt, string RunId)>(
-            """
-            SELECT b.player_id, p.name, b.time_ms, b.set_at, b.run_id
-            FROM bests b JOIN players p ON p.id = b.player_id
-            WHERE b.level = @level AND b.version = @version
-            ORDER BY b.time_ms, b.set_order
-            LIMIT @count OFFSET @offset
-            """,
-            new { level, version, count, offset }).ConfigureAwait(false);
-        return [.. rows.Select((r, i) => new BoardRow(offset + i + 1, r.PlayerId, r.Name, r.TimeMs, r.SetAt, r.RunId))];
+        // Rows are found from the player's own place in the board's index, never by skipping the rows above.
+        var rank = await RankOfAsync(c, level, version, mine).ConfigureAwait(false);
+        var above = await PageAsync(c, level, version, mine, before: true, (count - 1) / 2).ConfigureAwait(false);
+        var below = await PageAsync(c, level, version, mine, before: false, count - above.Count).ConfigureAwait(false);
+        if (above.Count + below.Count < count && rank > above.Count + 1)
+        {
+            // Near the bottom the page reaches further up, so it still holds count rows.
+            above = await PageAsync(c, level, version, mine, before: true, count - below.Count).ConfigureAwait(false);
+        }
+
+        above.Reverse();
+        return Ranked(rank - above.Count, [.. above, .. below]);
     }
 
     public async Task<IReadOnlyList<PlayerBest>> BestsAsync(string playerId, CancellationToken cancel = default)
@@ -146,27 +145,52 @@ public sealed class Store(Database db, TimeProvider clock)
         return [.. rows];
     }
 
+    private static IReadOnlyList<BoardRow> Ranked(long first, List<PageRow> rows) =>
+        [.. rows.Select((r, i) => new BoardRow(first + i, r.PlayerId, r.Name, r.TimeMs, r.SetAt, r.RunId))];
+
+    /// <summary>Up to <paramref name="count"/> rows from the top, or from <paramref name="mine"/> on, or just above it nearest first.</summary>
+    private static async Task<List<PageRow>> PageAsync(DbConnection c, string level, string version, BestKey? mine, bool before, int count)
+    {
+        if (count <= 0)
+        {
+            return [];
+        }
+
+        var where = mine is null ? "" : before ? "AND (b.time_ms, b.set_order) < (@TimeMs, @SetOrder)" : "AND (b.time_ms, b.set_order) >= (@TimeMs, @SetOrder)";
+        var order = before ? "b.time_ms DESC, b.set_order DESC" : "b.time_ms, b.set_order";
+        var rows = await c.QueryAsync<PageRow>(
+            $"""
+            SELECT b.player_id AS PlayerId, p.name AS Name, b.time_ms AS TimeMs, b.set_at AS SetAt, b.run_id AS RunId
+            FROM bests b JOIN players p ON p.id = b.player_id
+            WHERE b.level = @level AND b.version = @version {where}
+            ORDER BY {order}
+            LIMIT @count
+            """,
+            new { level, version, count, mine?.TimeMs, mine?.SetOrder }).ConfigureAwait(false);
+        return [.. rows];
+    }
+
     private const string RunColumns =
         "SELECT id AS Id, player_id AS PlayerId, level AS Level, version AS Version, time_ms AS TimeMs, kind AS Kind, inputs AS Inputs, created_at AS CreatedAt FROM runs";
 
-    private static async Task<long?> RankAsync(DbConnection c, string level, string version, string playerId)
-    {
-        var mine = await c.QuerySingleOrDefaultAsync<BestKey>(
-            "SELECT time_ms AS TimeMs, set_order AS SetOrder FROM bests WHERE level = @level AND version = @version AND player_id = @playerId",
-            new { level, version, playerId }).ConfigureAwait(false);
-        if (mine is not { } m)
-        {
-            return null;
-        }
+    private static async Task<long?> RankAsync(DbConnection c, string level, string version, string playerId) =>
+        await BestKeyAsync(c, level, version, playerId).ConfigureAwait(false) is { } mine ? await RankOfAsync(c, level, version, mine).ConfigureAwait(false) : null;
 
-        var ahead = await c.ExecuteScalarAsync<long>(
+    private static Task<BestKey?> BestKeyAsync(DbConnection c, string level, string version, string playerId) =>
+        c.QuerySingleOrDefaultAsync<BestKey?>(
+            "SELECT time_ms AS TimeMs, set_order AS SetOrder FROM bests WHERE level = @level AND version = @version AND player_id = @playerId",
+            new { level, version, playerId });
+
+    /// <summary>1 + the rows ahead: two counts over ranges of the board's index (an OR would defeat it).</summary>
+    private static async Task<long> RankOfAsync(DbConnection c, string level, string version, BestKey mine) =>
+        1 + await c.ExecuteScalarAsync<long>(
             """
-            SELECT COUNT(*) FROM bests
-            WHERE level = @level AND version = @version AND (time_ms < @TimeMs OR (time_ms = @TimeMs AND set_order < @SetOrder))
+            SELECT (SELECT COUNT(*) FROM bests WHERE level = @level AND version = @version AND time_ms < @TimeMs)
+                 + (SELECT COUNT(*) FROM bests WHERE level = @level AND version = @version AND time_ms = @TimeMs AND set_order < @SetOrder)
             """,
-            new { level, version, m.TimeMs, m.SetOrder }).ConfigureAwait(false);
-        return ahead + 1;
-    }
+            new { level, version, mine.TimeMs, mine.SetOrder }).ConfigureAwait(false);
+
+    private sealed record PageRow(string PlayerId, string Name, long TimeMs, long SetAt, string RunId);
 
     private sealed record BestKey(long TimeMs, long SetOrder);
 }

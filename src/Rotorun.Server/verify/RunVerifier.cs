@@ -4,33 +4,37 @@ using Rotorun.Game;
 namespace Rotorun.Server;
 
 /// <summary>
-/// Re-flies a submitted run with the game's own simulation, in a host of its own, and compares the
-/// outcome with the claim. Safe to call from several threads at once; each call is bounded by the
-/// game's time-out (<see cref="RunSimulator.TimeLimit"/> of game time) and by <see cref="MaxFrames"/>.
+/// Re-flies a submitted run with the game's own re-flight (<see cref="ReplayReflight"/>), in a host of
+/// its own on the calling thread, and compares the outcome with the claim. Safe on several threads
+/// at once; each flight stops at <see cref="Limits"/>: the game's 180 s time-out, a number of physics
+/// steps and a number of frames, so a hostile run costs at most those.
 /// </summary>
-public sealed class RunVerifier(string assetsRoot, string courseVersion)
+public sealed class RunVerifier(string assetsRoot)
 {
-    /// <summary>The most frames one re-flight plays: the time-out at the highest frame rate a run file may have.</summary>
-    public const int MaxFrames = (int)RunSimulator.TimeLimit * 1000;
+    public static readonly ReflightLimits Limits = new();
 
-    private static readonly Lock s_oneFlightAtATime = new();
+    public string AssetsRoot => assetsRoot;
 
-    public string CourseVersion => courseVersion;
+    /// <summary>The course version runs are flown on here, which names the boards they rank on.</summary>
+    public string CourseVersion { get; } = Game.CourseVersion.Current(assetsRoot);
 
-    /// <summary>Checks what needs no flight: the inputs can be read and belong to this level and course version.</summary>
-    public Verdict? Precheck(Submission s, out KeyRun? keys)
+    /// <summary>
+    /// Checks what needs no flight: the inputs can be read, and belong to this level and course
+    /// version, in the time claimed. Null with the run to fly, or the refusal.
+    /// </summary>
+    public Verdict? Precheck(Submission s, out PreparedRun? run)
     {
-        keys = null;
-        if (s.Version is not null && s.Version != courseVersion)
+        run = null;
+        if (s.Version is not null && s.Version != CourseVersion)
         {
-            return Verdict.Refused(Verdict.VersionMismatch, $"the server flies course version {courseVersion}, not {s.Version}");
+            return Verdict.Refused(Verdict.VersionMismatch, $"the server flies course version {CourseVersion}, not {s.Version}");
         }
 
         if (s.Kind == Submission.KeysKind)
         {
             try
             {
-                keys = KeyRun.Parse(s.Inputs, "keys");
+                run = new PreparedRun(KeyRun.Parse(s.Inputs, "keys"), null);
                 return null;
             }
             catch (KeyRunException e)
@@ -39,20 +43,9 @@ public sealed class RunVerifier(string assetsRoot, string courseVersion)
             }
         }
 
-        var bytes = new byte[Base64.GetMaxDecodedFromUtf8Length(s.Inputs.Length)];
-        if (!Convert.TryFromBase64String(s.Inputs, bytes, out var length))
+        if (ReadReplay(s.Inputs, out var replay) is { } unreadable)
         {
-            return Verdict.Refused(Verdict.BadInput, "replay: not base64");
-        }
-
-        ReplayFile replay;
-        try
-        {
-            replay = ReplayFormat.Read(bytes.AsSpan(0, length));
-        }
-        catch (ReplayFormatException e)
-        {
-            return Verdict.Refused(Verdict.BadInput, $"replay: {e.Message}");
+            return unreadable;
         }
 
         if (replay.Level != s.Level)
@@ -60,32 +53,68 @@ public sealed class RunVerifier(string assetsRoot, string courseVersion)
             return Verdict.Refused(Verdict.LevelMismatch, $"the replay is of level {replay.Level}");
         }
 
-        return Verdict.Refused(Verdict.BadInput, "replay: this replay holds no inputs to fly (format version 1)");
+        if (replay.Flight is not { } flight)
+        {
+            return Verdict.Refused(Verdict.BadInput, "replay: its format version 1 holds no inputs to fly");
+        }
+
+        if (flight.CourseVersion != CourseVersion)
+        {
+            return Verdict.Refused(Verdict.VersionMismatch, $"the replay was flown on course version {flight.CourseVersion}, the server flies {CourseVersion}");
+        }
+
+        if (Submission.Milliseconds(replay.RunTime) != s.TimeMs)
+        {
+            return Verdict.Refused(Verdict.TimeDiffers, $"the replay itself holds a time of {Submission.Milliseconds(replay.RunTime) / 1000.0:0.000} s");
+        }
+
+        run = new PreparedRun(null, replay);
+        return null;
+    }
+
+    /// <summary>Decodes and reads a replay sent in base64; null when it reads, else the refusal.</summary>
+    public static Verdict? ReadReplay(string base64, out ReplayFile replay)
+    {
+        replay = null!;
+        var bytes = new byte[Base64.GetMaxDecodedFromUtf8Length(base64.Length)];
+        if (!Convert.TryFromBase64String(base64, bytes, out var length))
+        {
+            return Verdict.Refused(Verdict.BadInput, "replay: not base64");
+        }
+
+        try
+        {
+            replay = ReplayFormat.Read(bytes.AsSpan(0, length));
+            return null;
+        }
+        catch (ReplayFormatException e)
+        {
+            return Verdict.Refused(Verdict.BadInput, $"replay: {e.Message}");
+        }
     }
 
     /// <summary>Re-flies the run and judges it; call it on a worker, never on a request thread.</summary>
-    public Verdict Fly(Submission s, KeyRun keys)
+    public Verdict Fly(Submission s, PreparedRun run)
     {
-        RunOutcome outcome;
-        // The game still keeps its active drone and managers in class-level fields, so two flights
-        // in one process would fly each other's drones: one at a time until that state is per host.
-        lock (s_oneFlightAtATime)
-        {
-            outcome = RunSimulator.Play(assetsRoot, s.Level, keys, keys.Fps);
-        }
-
-        return Judge(s, outcome);
+        var outcome = run.Keys is { } keys ? ReplayReflight.Fly(assetsRoot, s.Level, keys, Limits) : ReplayReflight.Fly(assetsRoot, run.Replay!, Limits);
+        return Judge(s, outcome, checkPose: run.Replay is not null);
     }
 
-    public static Verdict Judge(Submission s, RunOutcome outcome)
+    public static Verdict Judge(Submission s, ReflightOutcome outcome, bool checkPose)
     {
         var flown = Submission.Milliseconds(outcome.Time);
         return outcome.Result switch
         {
-            RunOutcome.Won when flown == s.TimeMs => Verdict.Won(flown),
-            RunOutcome.Won => Verdict.Refused(Verdict.TimeDiffers, $"the run wins in {flown / 1000.0:0.000} s, not {s.TimeMs / 1000.0:0.000} s", flown),
-            RunOutcome.TimedOut => Verdict.Refused(Verdict.TimedOut, $"the run does not end within {RunSimulator.TimeLimit} s", flown),
+            ReflightOutcome.Refused when outcome.Reason?.Contains("course version", StringComparison.Ordinal) == true => Verdict.Refused(Verdict.VersionMismatch, outcome.Reason),
+            ReflightOutcome.Refused => Verdict.Refused(Verdict.BadInput, outcome.Reason),
+            RunOutcome.Won when flown != s.TimeMs => Verdict.Refused(Verdict.TimeDiffers, $"the run wins in {flown / 1000.0:0.000} s, not {s.TimeMs / 1000.0:0.000} s", flown),
+            RunOutcome.Won when checkPose && !outcome.PoseMatches => Verdict.Refused(Verdict.BadInput, "the run ends in another pose than its replay holds", flown),
+            RunOutcome.Won => Verdict.Won(flown),
+            RunOutcome.TimedOut => Verdict.Refused(Verdict.TimedOut, $"the run does not end within its limits ({outcome.Reason ?? $"{RunSimulator.TimeLimit} s"})", flown),
             _ => Verdict.Refused(Verdict.Lost, $"the run is lost: {outcome.Reason}", flown),
         };
     }
 }
+
+/// <summary>A submission's inputs, read and checked, ready to fly: keys or a replay.</summary>
+public sealed record PreparedRun(KeyRun? Keys, ReplayFile? Replay);

@@ -37,23 +37,31 @@ public static class SubmissionReader
             string? level = null, version = null, clientRunId = null, keys = null, replay = null;
             double? time = null;
             var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var field in doc.RootElement.EnumerateObject())
+            try
             {
-                if (!seen.Add(field.Name))
+                foreach (var field in doc.RootElement.EnumerateObject())
                 {
-                    throw new BadRequestException($"\"{field.Name}\" is given twice");
-                }
+                    if (!seen.Add(field.Name))
+                    {
+                        throw new BadRequestException($"\"{field.Name}\" is given twice");
+                    }
 
-                switch (field.Name)
-                {
-                    case "level": level = Text(field); break;
-                    case "version": version = Text(field); break;
-                    case "clientRunId": clientRunId = Text(field); break;
-                    case "keys": keys = Text(field); break;
-                    case "replay": replay = Text(field); break;
-                    case "time": time = Number(field); break;
-                    default: break;
+                    switch (field.Name)
+                    {
+                        case "level": level = Text(field); break;
+                        case "version": version = Text(field); break;
+                        case "clientRunId": clientRunId = Text(field); break;
+                        case "keys": keys = Text(field); break;
+                        case "replay": replay = Text(field); break;
+                        case "time": time = Number(field); break;
+                        default: break;
+                    }
                 }
+            }
+            catch (InvalidOperationException)
+            {
+                // A field name that is not valid UTF-8.
+                throw new BadRequestException("the body is not valid UTF-8 JSON");
             }
 
             if (level is null || GameConfigs.GetLevelID(level) < 0)

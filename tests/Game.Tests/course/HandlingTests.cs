@@ -6,14 +6,16 @@ namespace Rotorun.Game.Tests.Course;
 public sealed class HandlingTests
 {
     private const int TakeOff = 25;
-    private const int Climb = 40;
+    private const int Climb = 20;
+    private const int Brake = 10;
 
     [Fact]
-    public void A_take_off_tip_climb_and_release_lands_on_the_first_pad_for_tip_lengths_over_a_window_of_at_least_120_ms()
+    public void A_take_off_tip_climb_brake_and_release_lands_upright_on_the_first_pad_for_tip_lengths_over_a_window_of_at_least_120_ms()
     {
         using var w = new CourseFlight("1-ASIL BOLUM", "1");
 
-        // Half a second of both keys, the back key alone for the tip, 0.8 s of both, then nothing.
+        // Half a second of both keys, the back key alone for the tip, 0.4 s of both, 0.2 s of the front
+        // key alone to level off, then nothing: it has to land the right way up to win.
         var wins = Enumerable.Range(5, 36).Where(tip => Hop(w, tip) == "Win").ToList();
 
         var longest = 0;
@@ -38,8 +40,9 @@ public sealed class HandlingTests
         for (var f = 0; f < 400 && w.Events.Count == 0; f++)
         {
             var climbing = f < TakeOff || (f >= TakeOff + tip && f < TakeOff + tip + Climb);
+            var braking = f >= TakeOff + tip + Climb && f < TakeOff + tip + Climb + Brake;
             w.Host.Input.SetKey(KeyCode.A, climbing || f < TakeOff + tip);
-            w.Host.Input.SetKey(KeyCode.D, climbing);
+            w.Host.Input.SetKey(KeyCode.D, climbing || braking);
             w.Host.RunFrame(CourseFlight.Step);
         }
 

@@ -30,7 +30,7 @@ public sealed class HumanPilotTests
         Assert.True(w.Events is ["Win"], string.Join(" | ", w.Lines.TakeLast(3)) + $" at {w.Drone.Transform.Position}");
 
         // What a person can do: every key state held 60 ms or more, no more than 8 changes in any second.
-        Assert.All(changes.Zip(changes.Skip(1)), c => Assert.True(c.Second - c.First >= HumanPilot.ShortestPress - 1e-4f, $"{c.First} then {c.Second}"));
-        Assert.All(changes.Zip(changes.Skip(HumanPilot.ChangesPerSecond)), c => Assert.True(c.Second - c.First > 1f - 1e-4f, $"9 changes from {c.First} to {c.Second}"));
+        Assert.All(changes.Zip(changes.Skip(1)), c => Assert.True(c.Second - c.First >= PilotLimits.Quick.ShortestPress - 1e-4f, $"{c.First} then {c.Second}"));
+        Assert.All(changes.Zip(changes.Skip(PilotLimits.Quick.ChangesPerSecond)), c => Assert.True(c.Second - c.First > 1f - 1e-4f, $"9 changes from {c.First} to {c.Second}"));
     }
 }

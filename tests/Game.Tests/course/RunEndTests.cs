@@ -13,14 +13,18 @@ public sealed class RunEndTests
     private const string GameScene = "1-ASIL BOLUM";
 
     [Theory]
-    [InlineData(0f, 0.3f, 0f)]
-    [InlineData(-1.1f, 0.2f, 90f)]
-    [InlineData(-1.1f, 0.2f, -90f)]
-    public void A_drone_coming_to_rest_on_the_finish_pad_wins_even_on_its_side(float dx, float dy, float degrees)
+    [InlineData(0f, 0.3f, 0f, 0f, 0f, true)]
+    [InlineData(0.3f, 0.25f, 15f, -0.5f, -1f, true)]
+    [InlineData(-1.1f, 0.2f, 90f, 4f, 0f, false)]
+    [InlineData(-1.4f, 0.2f, -90f, 7f, 0f, false)]
+    [InlineData(-1.2f, 0.2f, 90f, 5.5f, -1f, false)]
+    [InlineData(0f, 0.35f, 180f, 0f, 0f, false)]
+    [InlineData(-1f, 0.4f, 170f, 3f, -1f, false)]
+    public void A_landing_on_the_finish_pad_wins_upright_and_is_lost_as_rolled_over_on_its_side_or_back(float dx, float dy, float degrees, float vx, float vy, bool wins)
     {
         using var w = new CourseFlight(GameScene, "1");
         var pad = CourseFlight.Tagged(CourseFlight.Course("1"), "Finish")[0].Transform.Position;
-        Launch(w, pad + new Vector3(dx, dy, 0f), degrees, new Vector3(dx < 0f ? 2f : 0f, 0f, 0f));
+        Launch(w, pad + new Vector3(dx, dy, 0f), degrees, new Vector3(vx, vy, 0f));
 
         // Left alone, it settles within a second and stays counted: the body never falls asleep.
         for (var i = 0; i < 200 && w.Events.Count == 0; i++)
@@ -29,14 +33,73 @@ public sealed class RunEndTests
             Assert.False(w.Drone.rb!.IsSleeping);
         }
 
+        if (wins)
+        {
+            Assert.Equal(["Win"], w.Events);
+            return;
+        }
+
+        // Lost at its first touch of the pad, long before the pad's count could have won it.
+        AssertLost(w, LossReason.RolledOver, "Rolled over");
+        Assert.Contains(RolloverRule.PadLogLine, w.Lines);
+        Assert.InRange(w.Drone.FinishCounter, 0, 1);
+    }
+
+    [Fact]
+    public void A_drop_onto_the_finish_pad_that_bounces_and_settles_upright_wins()
+    {
+        using var w = new CourseFlight(GameScene, "1");
+        var pad = CourseFlight.Tagged(CourseFlight.Course("1"), "Finish")[0].Transform.Position;
+        Launch(w, pad + new Vector3(0f, 0.5f, 0f), 20f, new Vector3(0.5f, -7f, 0f));
+
+        var touched = false;
+        var leftAgain = false;
+        var highest = 0f;
+        for (var i = 0; i < 300 && w.Events.Count == 0; i++)
+        {
+            w.Host.RunFrame(CourseFlight.Step);
+            var counted = w.Drone.FinishCounter > 0;
+            leftAgain |= touched && w.Drone.rb!.Velocity.Y > 0.3f;
+            touched |= counted;
+            highest = MathF.Max(highest, MathF.Acos(w.Drone.Transform.Up.Y) * 180f / MathF.PI);
+        }
+
+        Assert.True(leftAgain, "the drone never bounced");
         Assert.Equal(["Win"], w.Events);
+        Assert.True(w.Drone.Transform.Up.Y > 0.95f, $"tilted {highest} degrees at most, up {w.Drone.Transform.Up}");
     }
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void A_drone_resting_against_a_wall_while_thrusting_is_lost_as_stuck(bool back, bool front)
+    [InlineData(90f)]
+    [InlineData(-90f)]
+    public void A_drone_skating_along_the_ground_on_its_side_is_lost_as_rolled_over_before_it_reaches_the_pad(float degrees)
+    {
+        using var w = new CourseFlight(GameScene, "1");
+        var start = w.Drone.Transform.Position;
+        var pad = CourseFlight.Tagged(CourseFlight.Course("1"), "Finish")[0].Transform.Position;
+
+        // On its side on the grass past the start pad, both pairs pushing it along the ground towards the finish.
+        Launch(w, new Vector3(start.X + 1.3f, 0.2f, 0f), degrees, new Vector3(5f, 0f, 0f));
+        w.Host.Input.SetKey(KeyCode.A, true);
+        w.Host.Input.SetKey(KeyCode.D, true);
+        for (var i = 0; i < 100 && w.Events.Count == 0; i++)
+        {
+            w.Host.RunFrame(CourseFlight.Step);
+        }
+
+        // Where it was lost, before the crash scatters it.
+        var lostAt = w.Drone.Transform.Position;
+        AssertLost(w, LossReason.RolledOver, "Rolled over");
+        Assert.Contains(RolloverRule.SlideLogLine, w.Lines);
+        Assert.Equal(0, w.Drone.FinishCounter);
+        Assert.True(lostAt.X < pad.X - 1f, $"lost at {lostAt}");
+    }
+
+    [Theory]
+    [InlineData(true, true, LossReason.Stuck)]
+    [InlineData(true, false, LossReason.Stuck)]
+    [InlineData(false, true, LossReason.RolledOver)]
+    public void A_drone_on_its_side_thrusting_into_a_wall_is_lost_as_stuck_or_once_it_skates_off_along_the_ground_as_rolled_over(bool back, bool front, LossReason reason)
     {
         var level = FirstLevelWith(c => StandingOnGround(c, "Wall", 1f) is not null);
         using var w = new CourseFlight(GameScene, level);
@@ -50,7 +113,8 @@ public sealed class RunEndTests
         w.Host.Input.SetKey(KeyCode.D, front);
         w.Host.RunFor(5f, CourseFlight.Step);
 
-        AssertLost(w, LossReason.Stuck, "Stuck: could not move");
+        // The front pair alone turns it over the other way and drives it back along the floor on its side.
+        AssertLost(w, reason, reason == LossReason.Stuck ? "Stuck: could not move" : "Rolled over");
     }
 
     [Theory]

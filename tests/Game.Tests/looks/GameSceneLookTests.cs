@@ -42,23 +42,28 @@ public sealed class GameSceneLookTests
         Assert.All(Enumerable.Range(0, 4), i => Assert.True(medium.DrawsParticle(i) && high.DrawsParticle(i)));
     }
 
-    [Fact]
-    public void The_drone_resting_on_the_start_pad_is_at_least_60_pixels_wide_at_the_default_zoom()
+    [Theory]
+    [InlineData("1", 50f)]
+    [InlineData("4", 50f)]
+    [InlineData("8", 43f)]
+    [InlineData("11", 40f)]
+    [InlineData("15", 41f)]
+    public void The_drone_resting_on_the_start_pad_is_wide_enough_and_near_the_left_with_the_way_ahead_in_view(string level, float pixels)
     {
-        using var w = Settled("1");
+        using var w = Settled(level);
 
         var (left, right) = DroneSpan(w);
 
-        Assert.True(right - left >= 60f, $"the drone is {right - left:F0} px wide");
-        Assert.InRange((left + right) / 2f, Width * 0.4f, Width * 0.6f);
+        Assert.True(right - left >= pixels, $"the drone is {right - left:F0} px wide");
+        Assert.InRange((left + right) / 2f, Width * 0.1f, Width * 0.2f);
     }
 
     [Theory]
-    [InlineData(-0.5f, 13.9f)]
-    [InlineData(-4f, 13.1f)]
-    [InlineData(-12f, 11.2f)]
-    [InlineData(-30f, 7f)]
-    public void At_every_zoom_the_camera_looks_gently_down_with_the_horizon_in_view(float zoom, float degreesDown)
+    [InlineData(-0.5f, 2f)]
+    [InlineData(-4f, 2.3f)]
+    [InlineData(-12f, 2.8f)]
+    [InlineData(-30f, 4f)]
+    public void At_every_zoom_the_camera_looks_nearly_level_with_the_horizon_in_view(float zoom, float degreesDown)
     {
         using var w = Settled("7", zoom);
         var camera = Camera.Main!;

@@ -1,5 +1,6 @@
 using System.Text;
 using Rotorun.Engine;
+using Rotorun.Game;
 
 namespace Rotorun.Fuzz.Readers;
 
@@ -25,7 +26,7 @@ internal sealed class PreferencesReader : IFuzzReader
         store.SetFloat("1Score", 12.5f);
         store.SetFloat("2Score", float.MaxValue);
         store.SetFloat("nan", float.NaN);
-        store.SetString("LoadingLevel", "3");
+        CurrentLevel.Choose(store, "3");
         store.SetString("tr", "Bölüm ğüşıöç");
         store.Save();
         Seeds = [File.ReadAllBytes(Path.Combine(_folder, PreferencesStore.FileName)), Encoding.UTF8.GetBytes("{\"version\":1,\"entries\":[]}")];

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Numerics;
 using Rotorun.Game;
 
@@ -32,7 +33,7 @@ internal sealed class ReplayReader : IFuzzReader
     {
         if (input.Length % 2 == 0 && input.Length > ReplayFormat.ChecksumSize)
         {
-            BinaryPrimitives.WriteUInt32LittleEndian(input.AsSpan(input.Length - ReplayFormat.ChecksumSize), Crc32.Of(input.AsSpan(0, input.Length - ReplayFormat.ChecksumSize)));
+            BinaryPrimitives.WriteUInt32LittleEndian(input.AsSpan(input.Length - ReplayFormat.ChecksumSize), Crc32.HashToUInt32(input.AsSpan(0, input.Length - ReplayFormat.ChecksumSize)));
         }
 
         ReplayFile run;
