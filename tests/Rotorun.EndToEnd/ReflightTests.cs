@@ -109,14 +109,14 @@ public sealed class ReflightTests
         return (new ReplayStore(temp.File("data")).BestPath(level), (double)stored);
     }
 
-    // Climb, tip forward, climb on under the low wall, let go and settle on the finish pad.
+    // Climb, tip forward, climb on under the low wall, lean back with the front pair and settle upright on the finish pad.
     private const string LooseCourse1 = """
         1.5 keydown a
         1.5 keydown d
         2.0 keyup d
-        2.6 keydown d
-        3.4 keyup a
-        3.4 keyup d
+        2.5 keydown d
+        2.9 keyup a
+        3.1 keyup d
         8.5 quit
         """;
 
