@@ -67,10 +67,11 @@ public static class ServerApp
         Migrations.ApplyAsync(app.Services.GetRequiredService<Database>()).GetAwaiter().GetResult();
         var verifier = app.Services.GetRequiredService<RunVerifier>();
         app.Logger.LogInformation(
-            "Leaderboard server on {Database}, course version {CourseVersion}, {Workers} verifiers, assets {Assets}",
+            "Leaderboard server on {Database}, course version {CourseVersion}, {Workers} verifiers, run posts up to {BodyLimit} bytes, assets {Assets}",
             settings.PostgresConnection is null ? "SQLite " + settings.SqlitePath : "PostgreSQL",
             verifier.CourseVersion,
             settings.Workers,
+            Limits.MaxSubmissionBytes,
             settings.AssetsRoot);
 
         app.Use(ApiErrors.Handle);

@@ -12,7 +12,7 @@ public static partial class GameFolders
     public static readonly string[] Design = ["flight", "effects", "course", "flow", "levels", "save", "localisation", "services"];
 
     /// <summary>What the game added beside them.</summary>
-    public static readonly string[] Added = ["rules", "progress", "replays", "runs", "ui", "view", "online", "paints"];
+    public static readonly string[] Added = ["rules", "progress", "replays", "runs", "ui", "view", "online", "paints", "targets"];
 
     private static readonly Lazy<IReadOnlyDictionary<string, string>> s_folderOf = new(Read);
 
