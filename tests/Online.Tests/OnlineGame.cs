@@ -12,7 +12,7 @@ internal sealed class OnlineGame : IDisposable
 {
     private bool _shut;
 
-    public OnlineGame(string dataFolder, HttpMessageHandler? handler, Uri? server = null)
+    public OnlineGame(string dataFolder, HttpMessageHandler? handler, Uri? server = null, string scene = RunSimulator.GameScene)
     {
         Host = new GameHost(new GameHostOptions
         {
@@ -26,7 +26,7 @@ internal sealed class OnlineGame : IDisposable
         GameTypes.Register();
         Host.Scenes.Source = new FileSceneSource(ServerHost.Assets, GameAssets.CreateRegistry());
         CurrentLevel.Choose(Host, "1");
-        Host.LoadScene(RunSimulator.GameScene);
+        Host.LoadScene(scene);
         Host.RunFrame(0f);
         OnlineClient.Start(Host);
     }
@@ -58,6 +58,18 @@ internal sealed class OnlineGame : IDisposable
             Host.RunFrame(1f / 60f);
             Thread.Sleep(5);
         }
+    }
+
+    /// <summary>A mouse click in the middle of the UI element named <paramref name="name"/> (the first active one), as a player makes it.</summary>
+    public void Click(string name)
+    {
+        var target = Host.Scenes.AllObjects().First(o => o.Name == name && o.ActiveInHierarchy);
+        var r = target.GetComponent<RectTransform>()!.GetScreenRect();
+        Host.Input.MousePosition = new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        Host.Input.SetMouseButton(0, true);
+        Host.RunFrame(1f / 60f);
+        Host.Input.SetMouseButton(0, false);
+        Host.RunFrame(1f / 60f);
     }
 
     public string LineWith(string start) => Lines.LastOrDefault(l => l.StartsWith(start, StringComparison.Ordinal)) ?? "";

@@ -48,12 +48,17 @@ public sealed class PostingTests : IDisposable
             Assert.Single(Directory.GetFiles(OutboxFolder));
         }
 
+        // A broken entry beside it is kept aside with a message naming it; the good one still goes.
+        var broken = Path.Combine(OutboxFolder, "20261222120000000-broken.json");
+        File.WriteAllText(broken, "{ \"clientRunId\": ");
         using var back = new OnlineGame(_data.Path, _server.CreateHandler());
         back.RunUntil(() => back.Online.SignedIn && back.Online.Poster.Waiting == 0, "the kept run's post");
+        Assert.Contains(back.Host.Log.Lines, l => l.Level == Rotorun.Engine.LogLevel.Error && l.Message.StartsWith("Online: " + broken + " could not be read (line 1", StringComparison.Ordinal));
+        Assert.False(File.Exists(broken));
         var entry = await BoardEntryAsync(back.Online.PlayerId!);
         Assert.Equal(name, (string)entry["name"]!);
         Assert.Equal(Math.Round(kept, 3), (double)entry["time"]!, 3);
-        Assert.Empty(Directory.GetFiles(OutboxFolder));
+        Assert.Equal([broken + ".unreadable-20261222T120000Z"], Directory.GetFiles(OutboxFolder));
     }
 
     [Fact]

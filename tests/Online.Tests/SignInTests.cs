@@ -45,6 +45,22 @@ public sealed partial class SignInTests : IDisposable
     }
 
     [Fact]
+    public void AFifoInPlaceOfTheTokenFileIsMovedAsideAndANewPlayerSignsIn()
+    {
+        var path = _data.File(OnlineClient.AccountFileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        using var game = new OnlineGame(_data.Path, _server.CreateHandler());
+        game.RunUntil(() => game.Online.SignedIn, "the sign-in");
+
+        Assert.Single(Directory.GetFileSystemEntries(_data.Path, OnlineClient.AccountFileName + ".unreadable-*"));
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
     public async Task ARenameReachesTheServerAndIsKept()
     {
         using (var game = new OnlineGame(_data.Path, _server.CreateHandler()))

@@ -17,27 +17,25 @@ internal static class OnlineFiles
     public static T? Read<T>(GameHost host, string path, long maxBytes, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type)
         where T : class
     {
+        // Regular files only, never read past the cap: a FIFO here would block, a link to a device never end.
+        var read = DataFile.Read(path, (int)Math.Min(maxBytes, int.MaxValue - 1));
+        if (read.IsMissing)
+        {
+            return null;
+        }
+
         string problem;
         try
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget is null && !info.Exists)
+            problem = read.Status switch
             {
-                return null;
-            }
-
-            if (info.LinkTarget is not null || (info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
+                DataFileReadStatus.NotRegular => "it is not a regular file",
+                DataFileReadStatus.TooLarge => $"it holds more than the {maxBytes} bytes it may",
+                _ => read.Problem,
+            };
+            if (read.IsRead)
             {
-                problem = "it is not a regular file";
-            }
-            else if (info.Length > maxBytes)
-            {
-                problem = $"it holds {info.Length} bytes, more than the {maxBytes} it may";
-            }
-            else
-            {
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-                if (JsonSerializer.Deserialize(stream, type) is { } value)
+                if (JsonSerializer.Deserialize(read.Bytes, type) is { } value)
                 {
                     return value;
                 }
@@ -48,10 +46,6 @@ internal static class OnlineFiles
         catch (JsonException e)
         {
             problem = $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
         }
 
         try

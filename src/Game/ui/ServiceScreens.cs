@@ -45,6 +45,7 @@ public static class ServiceScreens
         if (boardId is not null)
         {
             rows.AddRange(TopTimeRows.For(levels[0], header.Length));
+            rows.AddRange(WorldBoardRows.For(levels[0], header.Length));
         }
 
         return GameServicesPanel.Open(title, header, rows, s_boardColumns);
