@@ -97,6 +97,9 @@ internal sealed class SwitchableHandler(HttpMessageHandler inner) : DelegatingHa
 {
     public volatile bool Down;
 
+    /// <summary>How long each run post takes on its way to the server.</summary>
+    public TimeSpan PostDelay;
+
     /// <summary>Lets the next request reach the server but loses its answer, as a dropped connection does.</summary>
     public volatile bool LoseNextAnswer;
 
@@ -105,6 +108,11 @@ internal sealed class SwitchableHandler(HttpMessageHandler inner) : DelegatingHa
         if (Down)
         {
             throw new HttpRequestException("Connection refused");
+        }
+
+        if (request.RequestUri?.AbsolutePath == "/v1/runs" && PostDelay > TimeSpan.Zero)
+        {
+            await Task.Delay(PostDelay, cancellationToken).ConfigureAwait(false);
         }
 
         var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);

@@ -87,6 +87,47 @@ public sealed class PostingTests : IDisposable
     }
 
     [Fact]
+    public async Task AtQuitAPostOnItsWayGetsItsShortWhileAndItsAnswerIsKept()
+    {
+        var way = new SwitchableHandler(_server.CreateHandler()) { PostDelay = TimeSpan.FromMilliseconds(600) };
+        var game = new OnlineGame(_data.Path, way);
+        string id;
+        try
+        {
+            game.RunUntil(() => game.Online.SignedIn, "the sign-in");
+            id = game.Online.PlayerId!;
+            _ = game.WinCourse1();
+            game.RunUntil(() => game.Host.Web.InFlight > 0, "the post to leave");
+            game.Quit();
+        }
+        finally
+        {
+            game.Dispose();
+        }
+
+        Assert.Contains(game.Lines, l => l.Contains("is on the world board", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(OutboxFolder));
+        _ = await BoardEntryAsync(id);
+    }
+
+    [Fact]
+    public void ARunThatFliesDifferentlyHereIsWarnedOfAndTheServersRefusalEndsIt()
+    {
+        using var game = new OnlineGame(_data.Path, _server.CreateHandler());
+        game.RunUntil(() => game.Online.SignedIn, "the sign-in");
+
+        // Flown with another catch-up limit than the game's own: neither this game nor the server flies it again.
+        game.Host.Time.MaxStepsPerFrame = 9;
+        _ = game.WinCourse1();
+        game.RunUntil(() => game.Online.Poster.Waiting == 0, "the server's answer");
+
+        Assert.Contains(game.Lines, l => l.StartsWith("Online: the run of level 1 flies differently here (refused, ", StringComparison.Ordinal));
+        Assert.Contains(game.Lines, l => l.StartsWith("Online: the server refused the run of level 1 (", StringComparison.Ordinal));
+        Assert.EndsWith(" status=False", game.LineWith(LeaderboardLine));
+        Assert.Empty(Directory.GetFiles(OutboxFolder));
+    }
+
+    [Fact]
     public void TheServersAchievementsJoinTheLocalOnesWithoutFiringTheirEvents()
     {
         using (var winner = new OnlineGame(_data.Path, _server.CreateHandler()))

@@ -25,6 +25,20 @@ public sealed class ReflightTests
     }
 
     [Fact]
+    public void Replays_re_flown_at_once_on_worker_threads_are_each_verified()
+    {
+        var flown = new[] { FlyLive("1", 60, 11, false, -1), FlyLive("7", 144, 12, false, -1), FlyLive("1", 30, 13, true, -1) };
+
+        var outcomes = new ReflightOutcome[flown.Length];
+        var threads = flown.Select((f, i) => new Thread(() => outcomes[i] = ReplayReflight.Fly(Assets, f.Bytes))).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.All(outcomes, o => Assert.True(o.Verified, o.ToString()));
+        Assert.Equal(flown.Select(f => f.Time), outcomes.Select(o => o.Time));
+    }
+
+    [Fact]
     public void Shots_with_their_random_spin_re_fly_the_same()
     {
         var flown = FlyLive("1", 60, 6, retryFirst: false, fireFrom: 20);
