@@ -72,7 +72,7 @@ internal static class MenuScene
         static Node RowLabel(string name, double y) => MenuUi.Label(name, name, 28, Box.From([0, 0], 40, y, 230, 60), "MiddleLeft");
         static Box Row(double x, double y, double w) => Box.From([0, 0], x, y, w, 60);
 
-        var panel = MenuUi.Panel("Settings", 880, 600, active: false)
+        var panel = MenuUi.Panel("Settings", 880, 640, active: false)
             .Add(MenuUi.Label("Title", "Settings", 40, Box.From([0, 0], 250, 24, 276, 60), bold: true)) // between the ghost and controls buttons
             .Add(RowLabel("Sound", 100)).Add(RowLabel("Quality", 332)).Add(RowLabel("Language", 420))
             // One of the two sound buttons shows at a time; the mute listener picks it from the volume.
@@ -104,15 +104,15 @@ internal static class MenuScene
     private static Node PilotName(string settings, double y)
     {
         var path = $"{settings}/Pilot Name";
-        var field = Box.From([0, 0], 0, 0, 320, 60).Make("Field").Paint(J.V(0.96, 0.96, 0.98, 0.95))
+        var field = Box.From([0, 0], 0, 0, 576, 60).Make("Field").Paint(J.V(0.96, 0.96, 0.98, 0.95))
             .With("InputField", new JsonObject { ["CharacterLimit"] = 24, ["TextComponent"] = J.Ref($"{path}/Field/Text", "Text") })
             .Add(new Node("Text")
                 .With("RectTransform", new JsonObject { ["AnchorMin"] = J.V(0, 0), ["AnchorMax"] = J.V(1, 1), ["SizeDelta"] = J.V(-24, -8) })
-                .With("Text", new JsonObject { ["FontSize"] = 26, ["Color"] = J.V(0.2, 0.2, 0.25), ["Alignment"] = "MiddleLeft", ["RaycastTarget"] = false, ["Translatable"] = false }));
-        return Box.From([0, 0], 284, y, 576, 60).Make("Pilot Name")
+                .With("Text", new JsonObject { ["FontSize"] = 22, ["Color"] = J.V(0.2, 0.2, 0.25), ["Alignment"] = "MiddleLeft", ["RaycastTarget"] = false, ["Translatable"] = false }));
+        return Box.From([0, 0], 284, y, 576, 100).Make("Pilot Name")
             .With("PilotNameRow", new JsonObject { ["field"] = J.Ref($"{path}/Field", "InputField"), ["status"] = J.Ref($"{path}/Status", "Text") })
             .Add(field)
-            .Add(MenuUi.Label("Status", "", 20, Box.From([0, 0], 336, 0, 240, 60), "MiddleLeft"));
+            .Add(MenuUi.Label("Status", "", 18, Box.From([0, 0], 0, 64, 576, 30), "MiddleLeft"));
     }
 
     private static Node DailyReward()
