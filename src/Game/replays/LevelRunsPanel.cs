@@ -119,7 +119,7 @@ public class LevelRunsPanel : Component
         PanelKit.Label(panel, "Top Times Heading", Translation.Of("Top times"), 26, Vector2.Zero, 30f, 96f, 400f, 40f, bold: true).Color = PanelStyle.Gold;
         var top = TopTimes.Count == 0
             ? Translation.Of("No time yet")
-            : string.Join("\n", TopTimes.Select((t, i) => $"{i + 1}.  {DroneTimer.TimeToString(t.Time)}   {DateText(t.Date)}"));
+            : string.Join("\n", TopTimes.Select((t, i) => $"{i + 1}.  {RunTimeText.Of(t.Time)}   {DateText(t.Date)}"));
         PanelKit.Label(panel, "Top Times", top, 22, Vector2.Zero, 30f, 140f, 400f, 200f, TextAlignment.UpperLeft);
 
         var watch = PanelKit.Button(panel, "Watch Best", Translation.Of("Watch best run"), Vector2.Zero, 30f, 380f, 400f, 60f, PanelStyle.Good, () => Watch(BestRun!));
@@ -136,7 +136,7 @@ public class LevelRunsPanel : Component
         for (var i = 0; i < LastRuns.Count; i++)
         {
             var run = LastRuns[i];
-            PanelKit.Button(panel, $"Run {i + 1}", $"{DroneTimer.TimeToString(run.RunTime)}   {DateText(run.RecordedAt)}", Vector2.Zero, 470f, 140f + (i * 44f), 420f, 38f, PanelStyle.Button, () => Watch(run));
+            PanelKit.Button(panel, $"Run {i + 1}", $"{RunTimeText.Of(run.RunTime)}   {DateText(run.RecordedAt)}", Vector2.Zero, 470f, 140f + (i * 44f), 420f, 38f, PanelStyle.Button, () => Watch(run));
         }
 
         if (online)

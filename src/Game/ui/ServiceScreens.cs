@@ -72,6 +72,6 @@ public static class ServiceScreens
         var set = best != float.MaxValue;
         var date = set ? BestTimeDates.Of(level) ?? None : None;
         var board = boards.TryGetValue(GameConfigs.GetLevelBoardId(level), out var value) ? value.ToString(CultureInfo.InvariantCulture) : None;
-        return new PanelRow([LevelName(level), DroneTimer.TimeToString(best), date, board], set);
+        return new PanelRow([LevelName(level), RunTimeText.Of(best), date, board], set);
     }
 }
