@@ -19,8 +19,11 @@ internal static class GameLauncher
             return RotorunCommandLine.UsageExitCode;
         }
 
-        // Opening a window without a display crashes the native library, so ask first.
-        if (!DisplayCheck.HasDisplay())
+        // Opening a window without a display crashes the native library, so ask first. The connection
+        // stays open until the window is: the X server would otherwise reset itself once it closed and
+        // keep the window waiting for that.
+        using var display = DisplayCheck.Hold();
+        if (display is null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
@@ -103,6 +106,7 @@ internal static class GameLauncher
             FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
         var windowOpen = runner.OpenWindow();
+        display.Dispose();
         var (host, first) = preparing.GetAwaiter().GetResult();
         using var hostInUse = host;
         host.MakeCurrent();
