@@ -12,9 +12,18 @@ internal static class Outputs
 
     public static void Write(string assets, IReadOnlyList<CourseReport> reports)
     {
+        var changed = false;
         foreach (var r in reports)
         {
-            File.WriteAllText(Path.Combine(assets, RunSimulator.AuthorRunFile(r.Level)), r.AuthorRun);
+            var file = Path.Combine(assets, RunSimulator.AuthorRunFile(r.Level));
+            changed |= !File.Exists(file) || File.ReadAllText(file) != r.AuthorRun;
+            File.WriteAllText(file, r.AuthorRun);
+        }
+
+        // New author runs mean the courses fly differently: runs kept or posted before are of another version.
+        if (changed)
+        {
+            Console.WriteLine($"handling version raised to {HandlingVersion.Bump(HandlingVersion.SourceFile(assets))}");
         }
 
         var times = Merge(Path.Combine(assets, "runs", "author-times.txt"), reports.ToDictionary(r => r.Level, r => r.AuthorTime.ToString("0.000", CultureInfo.InvariantCulture)));
