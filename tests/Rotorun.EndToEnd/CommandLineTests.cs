@@ -1,17 +1,8 @@
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed class CommandLineTests
+public sealed class CommandLineTests(DisplayServer displayServer, GameExecutable game)
 {
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public CommandLineTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
-
     [Theory]
     [InlineData(null)]
     [InlineData(":4321")]
@@ -19,7 +10,7 @@ public sealed class CommandLineTests
     {
         using var temp = new TempFolder("rotorun-e2e-");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"));
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal(["No display found: set DISPLAY to a running X server (for example run under xvfb-run)."], run.Errors);
@@ -32,7 +23,7 @@ public sealed class CommandLineTests
         using var bare = DisplayServer.Without("GLX");
         using var temp = new TempFolder();
 
-        var run = _game.Run(bare.Require(), "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"), "--frames", "3");
+        var run = game.Run(bare.Require(), "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"), "--frames", "3");
 
         Assert.Equal(3, run.ExitCode);
         Assert.Equal(["error: The game window could not be opened: GLFW: Error: 65542 Description: GLX: GLX extension not found"], run.Output);
@@ -42,10 +33,10 @@ public sealed class CommandLineTests
     [Fact]
     public void An_unknown_scene_is_refused_before_the_window_opens()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "../../etc/passwd");
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--scene", "../../etc/passwd");
 
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith("There is no scene named \"../../etc/passwd\".", Assert.Single(run.Errors));
@@ -57,11 +48,11 @@ public sealed class CommandLineTests
     [InlineData("1 click 10\n", "script.txt, line 1: a pointer position needs X and Y")]
     public void A_bad_input_script_names_the_file_and_line(string script, string expected)
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("script.txt"), script);
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--input-script", temp.File("script.txt"));
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--input-script", temp.File("script.txt"));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal($"The input script {temp.File("script.txt")} cannot be used: {expected}", Assert.Single(run.Errors));
@@ -70,10 +61,10 @@ public sealed class CommandLineTests
     [Fact]
     public void Frame_times_hold_one_line_a_frame_with_its_parts_its_bytes_and_its_scene()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "6", "--frame-times", temp.File("frames.tsv"));
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "6", "--frame-times", temp.File("frames.tsv"));
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var lines = File.ReadAllLines(temp.File("frames.tsv"));
@@ -97,14 +88,14 @@ public sealed class CommandLineTests
     [Fact]
     public void A_run_leaves_its_start_up_compilation_record_in_the_cache_folder_and_the_next_run_starts_with_it()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         var cache = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = temp.File("cache") };
         var profile = Path.Combine(temp.File("cache"), "rotorun", "startup.jitprofile");
 
-        var first = _game.RunWith(display, cache, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
+        var first = game.RunWith(display, cache, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
         var written = new FileInfo(profile);
-        var second = _game.RunWith(display, cache, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
+        var second = game.RunWith(display, cache, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
 
         Assert.True(first.ExitCode == 0, first.Describe());
         Assert.True(written.Exists && written.Length > 0, "no start-up record was written");
@@ -114,11 +105,11 @@ public sealed class CommandLineTests
     [Fact]
     public void Frame_times_that_cannot_be_written_fail_the_run_naming_the_file()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         var path = Path.Combine(temp.File("no-such-folder"), "frames.tsv");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "2", "--frame-times", path);
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "2", "--frame-times", path);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(run.Errors, e => e.StartsWith($"The frame times could not be written to {path}: ", StringComparison.Ordinal));
@@ -131,7 +122,7 @@ public sealed class CommandLineTests
     {
         using var temp = new TempFolder("rotorun-e2e-");
 
-        var run = _game.Run(null, "--data-dir", temp.File("data"), option, value);
+        var run = game.Run(null, "--data-dir", temp.File("data"), option, value);
 
         Assert.NotEqual(0, run.ExitCode);
         Assert.Contains(run.Errors, l => l.Contains(option, StringComparison.Ordinal));
@@ -154,7 +145,7 @@ public sealed class CommandLineTests
     [InlineData("--frames expects a whole number, not '@/'.", "--frames", "@/")]
     public void A_value_that_cannot_be_used_is_one_line_naming_the_option_and_exit_code_2(string expected, params string[] args)
     {
-        var run = _game.Run(null, args);
+        var run = game.Run(null, args);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal([expected], run.Errors);
@@ -167,7 +158,7 @@ public sealed class CommandLineTests
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("README.md"), "text");
 
-        var run = _game.Run(null, "--data-dir", temp.File("data"), "--screenshot", temp.File("README.md/x.png"));
+        var run = game.Run(null, "--data-dir", temp.File("data"), "--screenshot", temp.File("README.md/x.png"));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal([$"--screenshot {temp.File("README.md/x.png")}: {temp.File("README.md")} is a file, not a folder"], run.Errors);
@@ -180,7 +171,7 @@ public sealed class CommandLineTests
         using var temp = new TempFolder();
 
         // No display at all: a window would fail to open.
-        var run = _game.RunAsPlayer(null, "--version");
+        var run = game.RunAsPlayer(null, "--version");
 
         Assert.Equal(0, run.ExitCode);
         Assert.Matches(@"^\d+\.\d+\.\d+", Assert.Single(run.Output));
@@ -190,11 +181,11 @@ public sealed class CommandLineTests
     [Fact]
     public void A_missing_data_folder_is_created_and_the_run_ends_with_exit_0()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         var data = temp.File("not/there/yet");
 
-        var run = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("x.png"), "--frames", "3");
+        var run = game.Run(display, "--data-dir", data, "--screenshot", temp.File("x.png"), "--frames", "3");
 
         Assert.Equal(0, run.ExitCode);
         Assert.True(File.Exists(Path.Combine(data, "preferences.json")), run.Describe());
@@ -204,11 +195,11 @@ public sealed class CommandLineTests
     [Fact]
     public void A_screenshot_that_cannot_be_written_still_ends_with_the_exit_save()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         var shot = temp.File(new string('n', 300) + "/x.png");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--screenshot", shot, "--frames", "3");
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--screenshot", shot, "--frames", "3");
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains(run.Output, l => l.StartsWith($"error: The screenshot could not be written to {shot}", StringComparison.Ordinal));
@@ -219,10 +210,10 @@ public sealed class CommandLineTests
     [Fact]
     public void The_console_shows_warnings_and_errors_and_the_log_file_holds_every_line()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
 
-        var run = _game.RunAsPlayer(display, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"), "--frames", "3");
+        var run = game.RunAsPlayer(display, "--data-dir", temp.File("data"), "--screenshot", temp.File("x.png"), "--frames", "3");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.All(run.Output, l => Assert.Matches("^(warning|error): ", l));
@@ -234,10 +225,10 @@ public sealed class CommandLineTests
     [Fact]
     public void The_game_scene_opened_before_any_level_was_chosen_opens_level_1()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "1-ASIL BOLUM", "--screenshot", temp.File("x.png"), "--frames", "5");
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--scene", "1-ASIL BOLUM", "--screenshot", temp.File("x.png"), "--frames", "5");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("No level was chosen yet; the game scene opens level 1", run.Output);
@@ -250,7 +241,7 @@ public sealed class CommandLineTests
         using var temp = new TempFolder();
         Directory.CreateDirectory(temp.File("prefabs"));
 
-        var run = _game.Run(null, "validate", "--assets", temp.Path);
+        var run = game.Run(null, "validate", "--assets", temp.Path);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Equal([$"There are no scenes in {temp.Path} (scenes/*.scene.json)."], run.Output);
@@ -259,7 +250,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Validate_finds_the_bundled_scenes_sound()
     {
-        var run = _game.Run(null, "validate");
+        var run = game.Run(null, "validate");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.StartsWith("All scenes and prefabs in ", Assert.Single(run.Output));
@@ -277,7 +268,7 @@ public sealed class CommandLineTests
             """);
         File.WriteAllText(temp.File("scenes/cut.scene.json"), "{ \"objects\": [\n");
 
-        var run = _game.Run(null, "validate", "--assets", temp.Path);
+        var run = game.Run(null, "validate", "--assets", temp.Path);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Equal(
@@ -293,10 +284,10 @@ public sealed class CommandLineTests
     [Fact]
     public void A_termination_signal_ends_the_game_through_its_quit_path()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
 
-        var run = _game.RunAndTerminate(display, null, l => l == "Analytics screen view: Main Menu", "--data-dir", temp.File("data"));
+        var run = game.RunAndTerminate(display, null, l => l == "Analytics screen view: Main Menu", "--data-dir", temp.File("data"));
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(run.LinesBeforeSignal > 0, run.Describe());

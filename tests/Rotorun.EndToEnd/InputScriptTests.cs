@@ -3,21 +3,12 @@ using System.Text.RegularExpressions;
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed partial class InputScriptTests
+public sealed partial class InputScriptTests(DisplayServer displayServer, GameExecutable game)
 {
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public InputScriptTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
-
     [Fact]
     public void A_held_key_and_a_clicked_button_reach_the_scene()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("script.txt"), $"""
             # hold D for half a second, then click the demo button, then close
@@ -26,7 +17,7 @@ public sealed partial class InputScriptTests
             1.5 quit
             """);
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--input-script", temp.File("script.txt"));
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--input-script", temp.File("script.txt"));
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var lines = run.Output.ToList();

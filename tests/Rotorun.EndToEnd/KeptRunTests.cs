@@ -1,21 +1,12 @@
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed class KeptRunTests
+public sealed class KeptRunTests(DisplayServer displayServer, GameExecutable game)
 {
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public KeptRunTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
-
     [Fact]
     public void A_kept_best_run_is_watched_from_its_level_in_the_menu_and_Esc_goes_back_leaving_the_kept_files_alone()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         var kept = Path.Combine(RepositoryPaths.Root, "docs", "screenshots", "kept-runs");
         FolderCopy.Files(kept, temp.File("data"));
@@ -30,7 +21,7 @@ public sealed class KeptRunTests
             6.0 quit
             """);
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--offline", "--input-script", temp.File("script.txt"));
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--offline", "--input-script", temp.File("script.txt"));
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var log = File.ReadAllLines(temp.File("data/rotorun.log"));

@@ -4,17 +4,8 @@ using System.Text.Json.Nodes;
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed class KeysAndPadPlayTests
+public sealed class KeysAndPadPlayTests(DisplayServer displayServer, GameExecutable game)
 {
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public KeysAndPadPlayTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
-
     /// <summary>The same steps from the keyboard and from a pad: back out, show the focus, press, and the two thrust controls.</summary>
     [Theory]
     [InlineData("", "key escape", "key tab", "key return", "keydown a", "keyup a", "keydown d", "keyup d")]
@@ -22,7 +13,7 @@ public sealed class KeysAndPadPlayTests
     public void The_menu_driven_by_keys_or_a_pad_alone_opens_course_1_and_a_scripted_flight_wins_it(
         string plugIn, string back, string focus, string press, string backDown, string backUp, string frontDown, string frontUp)
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
 
         // The flight waits on the start pad until its first thrust, so the time the course takes to load does not matter.
@@ -42,7 +33,7 @@ public sealed class KeysAndPadPlayTests
             12.5 quit
             """);
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--offline", "--input-script", temp.File("script.txt"));
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--offline", "--input-script", temp.File("script.txt"));
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var log = File.ReadAllLines(temp.File("data/rotorun.log"));
@@ -64,7 +55,7 @@ public sealed class KeysAndPadPlayTests
     [Fact]
     public void A_screenshot_key_rebound_in_the_stored_preferences_takes_the_picture_and_the_old_key_does_not()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         Directory.CreateDirectory(temp.File("data"));
         File.WriteAllText(temp.File("data/preferences.json"), """
@@ -72,7 +63,7 @@ public sealed class KeysAndPadPlayTests
             """);
         File.WriteAllText(temp.File("script.txt"), "0.5 key f12 0.1\n1.0 key f10 0.1\n1.5 quit\n");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--offline", "--scene", "demo", "--input-script", temp.File("script.txt"));
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--offline", "--scene", "demo", "--input-script", temp.File("script.txt"));
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var pictures = Directory.GetFiles(temp.File("data"), "*.png");

@@ -9,23 +9,15 @@ namespace Rotorun.EndToEnd;
 /// the old or the new state, never a broken one, and a save that could not be written is made later.
 /// </summary>
 [Collection(EndToEndCollection.Name)]
-public sealed class KillAndFullDiskTests
+public sealed class KillAndFullDiskTests(DisplayServer displayServer, GameExecutable game)
 {
-    private static readonly ManualClock s_clock = new(new DateTime(2026, 12, 24, 8, 0, 0, DateTimeKind.Utc));
+    private static readonly ManualClock s_clock = new(TestDate.Noon);
 
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public KillAndFullDiskTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
 
     [Fact]
     public void Killed_during_its_exit_save_the_game_leaves_the_old_or_the_new_state()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         var data = temp.File("data");
         FirstRun(display, data, temp);
@@ -42,7 +34,7 @@ public sealed class KillAndFullDiskTests
     [Fact]
     public void Killed_around_its_autosave_the_game_leaves_the_old_or_the_new_state()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         var data = temp.File("data");
         FirstRun(display, data, temp);
@@ -58,7 +50,7 @@ public sealed class KillAndFullDiskTests
     [FullDiskFact]
     public void On_a_full_disk_the_previous_save_stays_whole_and_the_game_saves_once_there_is_room()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         using var disk = FullDisk.Mount(4096);
         var data = disk.File("data");
@@ -68,7 +60,7 @@ public sealed class KillAndFullDiskTests
         // The save record's time is whole seconds: a run in the same second would have nothing new to save.
         Thread.Sleep(1100);
         disk.Fill();
-        var full = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("full.png"), "--frames", "3");
+        var full = game.Run(display, "--data-dir", data, "--screenshot", temp.File("full.png"), "--frames", "3");
 
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(data, PreferencesStore.FileName)));
         Assert.True(full.Output.Count(l => l.StartsWith($"error: Cannot save the preferences to {Path.Combine(data, PreferencesStore.FileName)}: No space left on device", StringComparison.Ordinal)) == 1, full.Describe());
@@ -76,7 +68,7 @@ public sealed class KillAndFullDiskTests
 
         disk.Free();
         Thread.Sleep(1100);
-        var later = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("later.png"), "--frames", "3");
+        var later = game.Run(display, "--data-dir", data, "--screenshot", temp.File("later.png"), "--frames", "3");
 
         Assert.True(later.ExitCode == 0, later.Describe());
         Assert.NotEqual(before, File.ReadAllBytes(Path.Combine(data, PreferencesStore.FileName)));
@@ -85,14 +77,14 @@ public sealed class KillAndFullDiskTests
 
     private void FirstRun(string display, string data, TempFolder temp)
     {
-        var run = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("first.png"), "--frames", "3");
+        var run = game.Run(display, "--data-dir", data, "--screenshot", temp.File("first.png"), "--frames", "3");
         Assert.True(run.ExitCode == 0, run.Describe());
         AssertWholeState(data, "after the first run");
     }
 
     private void RunAndKill(string display, string data, string waitFor, bool terminateFirst, TimeSpan delay)
     {
-        var start = new ProcessStartInfo(_game.Path) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetTempPath() };
+        var start = new ProcessStartInfo(game.Path) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetTempPath() };
         foreach (var a in new[] { "--data-dir", data, "--verbose" })
         {
             start.ArgumentList.Add(a);

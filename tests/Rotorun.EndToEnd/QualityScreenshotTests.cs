@@ -4,21 +4,12 @@ using Rotorun.Game;
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed class QualityScreenshotTests
+public sealed class QualityScreenshotTests(DisplayServer displayServer, GameExecutable game)
 {
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public QualityScreenshotTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
-
     [Fact]
     public void Course_seven_at_Low_Medium_and_High_gives_three_different_pictures_none_blank()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         var pictures = new List<Picture>();
         foreach (var quality in new[] { 1, 2, 3 })
@@ -27,7 +18,7 @@ public sealed class QualityScreenshotTests
             SaveRecord(data, quality);
             var shot = temp.File($"quality{quality}.png");
 
-            var run = _game.Run(display, "--data-dir", data, "--scene", "1-ASIL BOLUM", "--fixed-step", "--screenshot", shot, "--frames", "150");
+            var run = game.Run(display, "--data-dir", data, "--scene", "1-ASIL BOLUM", "--fixed-step", "--screenshot", shot, "--frames", "150");
 
             Assert.True(run.ExitCode == 0, run.Describe());
             var picture = Picture.Load(shot);

@@ -4,21 +4,12 @@ using System.Text.RegularExpressions;
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed partial class RunEndTests
+public sealed partial class RunEndTests(DisplayServer displayServer, GameExecutable game)
 {
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public RunEndTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
-
     [Fact]
     public void A_dive_from_a_climb_is_lost_as_too_hard_a_hit_with_its_speed_on_the_lose_panel()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         // The drag keeps a plain fall below the impact limit, so the drone is turned over and driven down.
         File.WriteAllText(temp.File("script.txt"), """
@@ -32,7 +23,7 @@ public sealed partial class RunEndTests
             8.0 quit
             """);
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "test-course", "--input-script", temp.File("script.txt"));
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--scene", "test-course", "--input-script", temp.File("script.txt"));
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var log = File.ReadAllLines(temp.File("data/rotorun.log"));

@@ -1,25 +1,16 @@
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed class ScreenshotTests
+public sealed class ScreenshotTests(DisplayServer displayServer, GameExecutable game)
 {
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public ScreenshotTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
-
     [Fact]
     public void Demo_scene_screenshot_shows_the_scene_and_the_UI_text()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         var shot = temp.File("demo.png");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--screenshot", shot, "--frames", "20");
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--screenshot", shot, "--frames", "20");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("Scene loaded: demo", run.Output);
@@ -38,11 +29,11 @@ public sealed class ScreenshotTests
     [InlineData(1920, 1080)]
     public void Window_size_comes_from_the_command_line(int width, int height)
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         var shot = temp.File("size.png");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--width", $"{width}", "--height", $"{height}", "--screenshot", shot, "--frames", "3");
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--width", $"{width}", "--height", $"{height}", "--screenshot", shot, "--frames", "3");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var picture = Picture.Load(shot);
@@ -54,12 +45,12 @@ public sealed class ScreenshotTests
     [InlineData(true, "warning: Failed to sign in with Google Play Games.")]
     public void Without_a_scene_the_main_menu_opens_and_signs_in_unless_offline(bool offline, string signIn)
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         var shot = temp.File("menu.png");
         string[] args = ["--data-dir", temp.File("data"), "--screenshot", shot, "--frames", "30"];
 
-        var run = _game.Run(display, offline ? [.. args, "--offline"] : args);
+        var run = game.Run(display, offline ? [.. args, "--offline"] : args);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("Scene loaded: 0-MENU", run.Output);
@@ -74,14 +65,14 @@ public sealed class ScreenshotTests
     [InlineData("0.2 key f11 0.05\n", true, 800, 600)]
     public void F11_fills_the_screen_and_brings_the_window_back(string script, bool startFullscreen, int width, int height)
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("f11.txt"), script);
         var shot = temp.File("f11.png");
 
         string[] args = ["--data-dir", temp.File("data"), "--scene", "demo", "--width", "800", "--height", "600", "--input-script", temp.File("f11.txt"), "--screenshot", shot, "--frames", "70"];
 
-        var run = _game.Run(display, startFullscreen ? [.. args, "--fullscreen"] : args);
+        var run = game.Run(display, startFullscreen ? [.. args, "--fullscreen"] : args);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var picture = Picture.Load(shot);
@@ -99,12 +90,12 @@ public sealed class ScreenshotTests
     [InlineData("0.2 pointerdown 1110 640\n", 28, 67, 146)]
     public void The_button_shows_its_normal_hover_and_pressed_looks(string script, int r, int g, int b)
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("script.txt"), script);
         var shot = temp.File("button.png");
 
-        var run = _game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--input-script", temp.File("script.txt"), "--screenshot", shot, "--frames", "30");
+        var run = game.Run(display, "--data-dir", temp.File("data"), "--scene", "demo", "--input-script", temp.File("script.txt"), "--screenshot", shot, "--frames", "30");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var picture = Picture.Load(shot);

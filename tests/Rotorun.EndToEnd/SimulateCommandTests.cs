@@ -1,16 +1,12 @@
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed class SimulateCommandTests
+public sealed class SimulateCommandTests(GameExecutable game)
 {
-    private readonly GameExecutable _game;
-
-    public SimulateCommandTests(GameExecutable game) => _game = game;
-
     [Fact]
     public void The_author_run_of_a_course_is_played_without_a_window_and_wins_in_one_json_line()
     {
-        var run = _game.RunAsPlayer(null, "simulate", "--level", "1");
+        var run = game.RunAsPlayer(null, "simulate", "--level", "1");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Matches("""^\{"level":"1","result":"won","time":[0-9.]+,"frames":[0-9]+\}$""", Assert.Single(run.Output));
@@ -25,7 +21,7 @@ public sealed class SimulateCommandTests
         using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("run.txt"), text);
 
-        var run = _game.RunAsPlayer(null, "simulate", "--level", "2", "--run", temp.File("run.txt"));
+        var run = game.RunAsPlayer(null, "simulate", "--level", "2", "--run", temp.File("run.txt"));
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal($"{temp.File("run.txt")}: {expected}", Assert.Single(run.Errors));
@@ -38,7 +34,7 @@ public sealed class SimulateCommandTests
     [InlineData("--fps", "--level 1 --fps 0")]
     public void A_bad_option_is_refused_in_one_line_naming_it(string option, string arguments)
     {
-        var run = _game.RunAsPlayer(null, ["simulate", .. arguments.Split(' ')]);
+        var run = game.RunAsPlayer(null, ["simulate", .. arguments.Split(' ')]);
 
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith(option, Assert.Single(run.Errors), StringComparison.Ordinal);
@@ -50,7 +46,7 @@ public sealed class SimulateCommandTests
         using var temp = new TempFolder("rotorun-e2e-");
         File.WriteAllText(temp.File("idle.txt"), "fps 50\n0 -\n");
 
-        var run = _game.RunAsPlayer(null, "simulate", "--level", "1", "--run", temp.File("idle.txt"));
+        var run = game.RunAsPlayer(null, "simulate", "--level", "1", "--run", temp.File("idle.txt"));
 
         Assert.Equal(1, run.ExitCode);
         Assert.Equal("""{"level":"1","result":"timed out","time":180,"frames":9000}""", Assert.Single(run.Output));

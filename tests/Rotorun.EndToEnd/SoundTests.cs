@@ -1,23 +1,15 @@
 namespace Rotorun.EndToEnd;
 
 [Collection(EndToEndCollection.Name)]
-public sealed class SoundTests
+public sealed class SoundTests(DisplayServer displayServer, GameExecutable game)
 {
     private const string NoDevice = "warning: No audio device could be opened; the game runs without sound.";
 
-    private readonly DisplayServer _display;
-    private readonly GameExecutable _game;
-
-    public SoundTests(DisplayServer display, GameExecutable game)
-    {
-        _display = display;
-        _game = game;
-    }
 
     [Fact]
     public void On_a_sound_device_the_demo_plays_its_looping_hum_and_ends_cleanly()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         // Empty stand-ins for the system sound library make the sound library fall back to its silent
         // null device, which still plays in real time: every stream is opened, fed and closed.
@@ -26,7 +18,7 @@ public sealed class SoundTests
         File.WriteAllBytes(Path.Combine(libs, "libasound.so"), []);
         var environment = new Dictionary<string, string> { ["LD_LIBRARY_PATH"] = libs, ["PULSE_SERVER"] = "unix:" + temp.File("no-pulse") };
 
-        var run = _game.RunWith(display, environment, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "90");
+        var run = game.RunWith(display, environment, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "90");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.DoesNotContain(NoDevice, run.Output);
@@ -36,7 +28,7 @@ public sealed class SoundTests
     [Fact]
     public void Without_a_sound_device_the_game_runs_silent_with_one_warning()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         if (!File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") && !File.Exists("/usr/lib/libasound.so.2"))
         {
             // Without the system sound library the sound library always falls back to its null device.
@@ -48,7 +40,7 @@ public sealed class SoundTests
         File.WriteAllText(temp.File("asound.conf"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
         var environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = temp.File("asound.conf"), ["PULSE_SERVER"] = "unix:" + temp.File("no-pulse") };
 
-        var run = _game.RunWith(display, environment, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
+        var run = game.RunWith(display, environment, "--data-dir", temp.File("data"), "--scene", "demo", "--frames", "30");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Single(run.Output, NoDevice);

@@ -25,11 +25,6 @@ public sealed class AudioPlayer : IDisposable
         }
     }
 
-    public bool IsSilent => !_ready;
-
-    /// <summary>Number of sources that currently have a stream on the device.</summary>
-    public int VoiceCount => _voices.Count;
-
     public void Update()
     {
         if (!_ready)

@@ -67,16 +67,6 @@ public sealed class MeshCache : IDisposable
         return holder.Mesh;
     }
 
-    /// <summary>Meshes on the graphics card for mesh objects (not the shared built-in shapes).</summary>
-    public int CustomCount
-    {
-        get
-        {
-            FreeDeadUploads();
-            return _uploads.Count;
-        }
-    }
-
     public void Dispose()
     {
         foreach (var mesh in _primitives.Values)

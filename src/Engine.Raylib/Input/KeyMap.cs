@@ -9,19 +9,6 @@ public static class KeyMap
 
     public static IReadOnlyList<(KeyCode Engine, KeyboardKey Native)> Pairs => s_pairs;
 
-    public static KeyboardKey ToNative(KeyCode key)
-    {
-        foreach (var (engine, native) in s_pairs)
-        {
-            if (engine == key)
-            {
-                return native;
-            }
-        }
-
-        return KeyboardKey.Null;
-    }
-
     private static (KeyCode, KeyboardKey)[] Build()
     {
         var list = new List<(KeyCode, KeyboardKey)>();

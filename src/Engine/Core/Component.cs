@@ -110,8 +110,6 @@ public abstract class Component : EngineObject
 
     public void CancelInvoke(string methodName) => GameHost.Current.Timers.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => GameHost.Current.Timers.IsScheduled(this, methodName);
-
     /// <summary>
     /// Copies this component's state onto a fresh copy of it. The default copies public fields;
     /// references into the copied tree are redirected by <paramref name="remap"/>.

@@ -30,6 +30,4 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
-
-    internal int IndexOfRoot(GameObject obj) => _roots.IndexOf(obj);
 }

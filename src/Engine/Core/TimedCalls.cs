@@ -36,8 +36,6 @@ internal sealed class TimedCalls
         }
     }
 
-    public bool IsScheduled(Component owner, string methodName) => _entries.Exists(e => e.Owner == owner && e.MethodName == methodName);
-
     public void Clear() => _entries.Clear();
 
     public int Count => _entries.Count;

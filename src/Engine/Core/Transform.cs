@@ -130,12 +130,6 @@ public sealed class Transform
         Rotation = Quaternion.CreateFromRotationMatrix(m);
     }
 
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
-
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent)
@@ -183,21 +177,6 @@ public sealed class Transform
     }
 
     public Transform GetChild(int index) => _children[index];
-
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.IndexOfRoot(GameObject) ?? 0;
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var p = this; p is not null; p = p.Parent)
-        {
-            if (p == other)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     /// <summary>Path from the root, names joined by '/'; the form scene files use for references.</summary>
     public string Path => Parent is null ? GameObject.Name : Parent.Path + "/" + GameObject.Name;

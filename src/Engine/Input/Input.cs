@@ -29,10 +29,6 @@ public static class Input
 
     public static IReadOnlyList<Touch> Touches => State.Touches;
 
-    public static int TouchCount => State.Touches.Count;
-
-    public static Touch GetTouch(int index) => State.Touches[index];
-
     public static Vector2 MousePosition => State.MousePosition;
 
     public static bool GetMouseButton(int button) => State.GetMouseButton(button);

@@ -52,8 +52,6 @@ public sealed class InputBindings
 
     public IReadOnlyList<KeyCode> DefaultKeysOf(string action) => Get(action).DefaultKeys;
 
-    public IReadOnlyList<GamepadButton> DefaultPadsOf(string action) => Get(action).DefaultPads;
-
     public void SetKeys(string action, IReadOnlyList<KeyCode> keys)
     {
         Get(action).Keys = [.. keys];

@@ -16,8 +16,6 @@ public static class Layers
 
     private static readonly string[] s_names = BuildNames();
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? s_names[layer] : string.Empty;
-
     /// <summary>The layer index of a name, or -1.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(s_names, name) is var i and >= 0 && name.Length > 0 ? i : -1;
 

@@ -147,25 +147,6 @@ public sealed class RigidBody : Component
         PendingAngularImpulse += Vector3.Cross(worldPoint - CurrentWorldCenterOfMass, impulse);
     }
 
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
-    {
-        switch (mode)
-        {
-            case ForceMode.Force:
-                PendingAngularImpulse += torque * StepLength;
-                break;
-            case ForceMode.Impulse:
-                PendingAngularImpulse += torque;
-                break;
-            case ForceMode.VelocityChange:
-                PendingAngularVelocityChange += torque;
-                break;
-            case ForceMode.Acceleration:
-                PendingAngularVelocityChange += torque * StepLength;
-                break;
-        }
-    }
-
     /// <summary>
     /// Pushes away from <paramref name="center"/> (lowered by <paramref name="upwardsModifier"/> for the
     /// direction), fading linearly to zero at <paramref name="radius"/>.
@@ -193,8 +174,6 @@ public sealed class RigidBody : Component
 
     /// <summary>For kinematic bodies: reach this position by the end of the next step, carrying what rides on it.</summary>
     public void MovePosition(Vector3 position) => MoveTargetPosition = position;
-
-    public void MoveRotation(Quaternion rotation) => MoveTargetRotation = Quaternion.Normalize(rotation);
 
     /// <summary>Stops the body until something touches it or <see cref="WakeUp"/> is called; it hears no contacts while asleep.</summary>
     public void Sleep() => Body?.Sleep();

@@ -31,9 +31,6 @@ public sealed class RenderList
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
 
-    /// <summary>Enabled canvases in the order they were enabled.</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public Camera? MainCamera
     {

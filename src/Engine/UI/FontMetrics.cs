@@ -84,9 +84,6 @@ public sealed class FontMetrics
         return total * (size / baseSize);
     }
 
-    /// <summary>Whether the font has a glyph for the character.</summary>
-    public bool HasGlyph(int codepoint) => Glyph(codepoint) != 0;
-
     private int Advance(int glyph) => U16(_hmtx + (4 * Math.Min(glyph, _metricCount - 1)));
 
     private int FindUnicodeMap(int cmap)

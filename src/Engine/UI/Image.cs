@@ -5,9 +5,6 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    /// <summary>Asset name of a texture to draw, or null for a plain colour.</summary>
-    public string? Sprite { get; set; }
-
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.None;
 
     /// <summary>0 to 1; values outside are clamped on set.</summary>

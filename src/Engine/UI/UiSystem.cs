@@ -49,8 +49,6 @@ public sealed class UiSystem
         return top;
     }
 
-    public bool IsPointerOverUI(Vector2 screenPosition) => HitTest(screenPosition) is not null;
-
     /// <summary>Whether a press of this pointer is held on some UI element.</summary>
     public bool IsPressing(int pointerId) => _presses.ContainsKey(pointerId);
 

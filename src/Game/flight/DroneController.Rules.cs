@@ -32,6 +32,7 @@ public partial class DroneController
     {
         var volume = MathF.Min(1f, v / impactDurability);
         dSoundCtrl?.PlayHit(volume * volume);
+        // "Deathfull" is the tag of deadly objects.
         if (other.Tag == "Deathfull")
         {
             if (virgin || engineOn)

@@ -56,6 +56,7 @@ public partial class DroneController : Component
     [NonSerialized]
     public List<GameObject?> allProps = new();
 
+    // "stackPoint" is the stuck counter ("stack" for stuck): how long the drone has thrust without moving.
     internal int stackPoint;
     internal bool leftEngineOn;
     internal bool rightEngineOn;
@@ -167,6 +168,7 @@ public partial class DroneController : Component
         virgin = false;
     }
 
+    // "SetPartReferances": sets the references to the drone's parts and effect components.
     private void SetPartReferances()
     {
         allSupports.AddRange([PartSupportFL, PartSupportFR, PartSupportBL, PartSupportBR]);

@@ -9,6 +9,7 @@ public class MuteListener : Component
 
     public CallbackList onUnmute = new();
 
+    // "Reflesh" means refresh: the global volume is read again and the matching callback list called.
     public void Reflesh()
     {
         if (AudioListener.Volume == 0f)

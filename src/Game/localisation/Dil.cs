@@ -8,6 +8,7 @@ namespace Rotorun.Game;
 /// the longest key it contains, and remembers its source content so a change of language can
 /// put it back first.
 /// </summary>
+// "Dil" is Turkish for "language"; scenes name the component so.
 public class Dil : Component
 {
     /// <summary>For each key, the cell of the language in use; shared by every language component of this host.</summary>

@@ -45,7 +45,7 @@ public class CourseBounds : Component
             return;
         }
 
-        drone.LoseBy(LossReason.OutOfCourse, "Parkur sinirlarinin disina ciktigi icin kaybetti");
+        drone.LoseBy(LossReason.OutOfCourse, "Flew out of the course: the run is lost");
         if (drone.Transform.Position.Y < minY && drone.rb is { } body && !drone.isReplaying)
         {
             // The next reset gives the body its gravity back.

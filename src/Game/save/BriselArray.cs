@@ -3,6 +3,7 @@ using Rotorun.Engine;
 namespace Rotorun.Game;
 
 /// <summary>Arrays in the preferences store, one key per element plus a count key.</summary>
+// "BriselArray": an array kept in the preferences store; the name is the one its callers and stored keys know.
 public static class BriselArray
 {
     public static void SetFloat(string name, float[] array)

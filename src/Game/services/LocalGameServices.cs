@@ -36,10 +36,6 @@ public sealed class LocalGameServices
     /// <summary>Set by the host's options: the client cannot reach its service, so sign-in and every report fail.</summary>
     public bool Offline => _host.Options.Offline;
 
-    public static IReadOnlyList<string> AchievementIds => s_achievementIds;
-
-    public static IReadOnlyList<string> LeaderboardIds => s_leaderboardIds;
-
     public bool IsInitialized { get; private set; }
 
     public bool SavedGamesEnabled { get; private set; }
@@ -50,9 +46,6 @@ public sealed class LocalGameServices
     public bool IsActive { get; private set; }
 
     public bool IsAuthenticated { get; private set; }
-
-    /// <summary>Answers queued and not yet delivered.</summary>
-    public int PendingCount => _pending.Count;
 
     public string? FilePath => _store.FilePath;
 
@@ -85,8 +78,6 @@ public sealed class LocalGameServices
             return IsAuthenticated;
         }, done);
     }
-
-    public void SignOut() => IsAuthenticated = false;
 
     /// <summary>Reports progress (percent; 100 unlocks) on an achievement. Progress never goes back.</summary>
     public void ReportProgress(string achievementId, double progress, Action<bool> done)

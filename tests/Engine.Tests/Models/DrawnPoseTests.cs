@@ -4,7 +4,7 @@ namespace Rotorun.Engine.Tests.Models;
 /// <summary>Rigid bodies are drawn between their last two physics steps; the simulation keeps its own pose.</summary>
 public sealed class DrawnPoseTests : IDisposable
 {
-    private readonly GameHost _host = new(new GameHostOptions { Random = new SeededRandom(1), Clock = new ManualClock(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc)) });
+    private readonly GameHost _host = new(new GameHostOptions { Random = new SeededRandom(1), Clock = new ManualClock(TestDate.Noon) });
     private readonly RigidBody _body;
     private readonly Transform _child;
     private readonly BodyPoses _poses;

@@ -3,7 +3,7 @@ namespace Rotorun.Engine.Tests.Storage;
 /// <summary>The one writer of data files: whole files or none, nothing temporary left, unreadable files renamed under one scheme.</summary>
 public sealed class DataFileTests : IDisposable
 {
-    private static readonly DateTime s_now = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime s_now = TestDate.Noon;
 
     private readonly TempFolder _folder = new();
 

@@ -10,7 +10,7 @@ public sealed class HostStorageTests : IDisposable
     {
         DataFolder = _folder.Path,
         Random = new SeededRandom(1),
-        Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc)),
+        Clock = new ManualClock(TestDate.Noon),
     });
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class PreferencesCrashTests : IDisposable
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
 
     private readonly TempFolder _folder = new();
-    private readonly ManualClock _clock = new(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
+    private readonly ManualClock _clock = new(TestDate.Noon);
 
     public void Dispose() => _folder.Dispose();
 

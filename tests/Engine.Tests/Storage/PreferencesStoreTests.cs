@@ -3,7 +3,7 @@ namespace Rotorun.Engine.Tests.Storage;
 public sealed class PreferencesStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly ManualClock _clock = new(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
+    private readonly ManualClock _clock = new(TestDate.Noon);
     private readonly Logger _log = new();
 
     public void Dispose() => _folder.Dispose();

@@ -3,30 +3,31 @@ using Rotorun.Engine;
 namespace Rotorun.Game.Tests;
 
 /// <summary>
-/// A headless host on a real data folder (a fresh temporary one, removed at the end). Restart
-/// ends this run of the game and starts a new one on the same folder, as a new process would.
+/// A headless host on a real data folder (a fresh temporary one, removed at the end) with a
+/// hand-set clock; the save record starts afresh with it. Restart ends this run of the game and
+/// starts a new one on the same folder at the clock's time, as a new process would.
 /// </summary>
 public sealed class TempDataHost : IDisposable
 {
     private bool _ownsFolder;
 
-    public TempDataHost(ISceneSource? scenes = null, bool offline = false)
-        : this(Path.Combine(Path.GetTempPath(), "rotorun-game-" + Guid.NewGuid().ToString("N")), scenes, ownsFolder: true, offline)
+    public TempDataHost(ISceneSource? scenes = null, bool offline = false, DateTime? utcNow = null)
+        : this(Path.Combine(Path.GetTempPath(), "rotorun-game-" + Guid.NewGuid().ToString("N")), scenes, ownsFolder: true, offline, utcNow ?? TestDate.Noon)
     {
     }
 
     /// <summary>A host on a folder the caller owns (and removes).</summary>
     public TempDataHost(string folder)
-        : this(folder, null, ownsFolder: false, offline: false)
+        : this(folder, null, ownsFolder: false, offline: false, TestDate.Noon)
     {
     }
 
-    private TempDataHost(string folder, ISceneSource? scenes, bool ownsFolder, bool offline)
+    private TempDataHost(string folder, ISceneSource? scenes, bool ownsFolder, bool offline, DateTime utcNow)
     {
         Folder = folder;
         _ownsFolder = ownsFolder;
         Directory.CreateDirectory(folder);
-        Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
+        Clock = new ManualClock(utcNow);
         Host = new GameHost(new GameHostOptions { DataFolder = folder, Random = new SeededRandom(1), Clock = Clock, UrlOpener = Urls, Offline = offline });
         Host.Scenes.Source = scenes;
         if (scenes is null)
@@ -42,6 +43,8 @@ public sealed class TempDataHost : IDisposable
     public ManualClock Clock { get; }
 
     public RecordingUrlOpener Urls { get; } = new();
+
+    public PreferencesStore Prefs => Host.Preferences;
 
     public IReadOnlyList<string> Messages => Host.Log.Lines.Select(l => l.Message).ToList();
 
@@ -94,7 +97,7 @@ public sealed class TempDataHost : IDisposable
         Host.Dispose();
         var owns = _ownsFolder;
         _ownsFolder = false;
-        return new TempDataHost(Folder, scenes, ownsFolder: owns, Host.Options.Offline);
+        return new TempDataHost(Folder, scenes, ownsFolder: owns, Host.Options.Offline, Clock.UtcNow);
     }
 
     public void Dispose()

@@ -13,10 +13,22 @@ public sealed class CourseFlight : IDisposable
 {
     public const float Step = 0.02f;
 
+    private readonly IDisposable _fixture;
+
     /// <param name="dataFolder">A data folder to keep the game's files in; none keeps everything in memory.</param>
     public CourseFlight(string scene, string? level = null, int language = 0, string? dataFolder = null)
     {
-        Fx = new HostFixture(dataFolder is null ? null : HostFixture.OptionsWithData(dataFolder));
+        if (dataFolder is null)
+        {
+            var fx = new HostFixture();
+            (_fixture, Host) = (fx, fx.Host);
+        }
+        else
+        {
+            var data = new TempDataHost(dataFolder);
+            (_fixture, Host) = (data, data.Host);
+        }
+
         if (level is not null)
         {
             CurrentLevel.Choose(level);
@@ -30,9 +42,7 @@ public sealed class CourseFlight : IDisposable
         Host.RunFrame(0f);
     }
 
-    public HostFixture Fx { get; }
-
-    public GameHost Host => Fx.Host;
+    public GameHost Host { get; }
 
     public DroneController Drone => DroneController.ActiveDroneController!;
 
@@ -77,5 +87,5 @@ public sealed class CourseFlight : IDisposable
         return frames;
     }
 
-    public void Dispose() => Fx.Dispose();
+    public void Dispose() => _fixture.Dispose();
 }

@@ -6,7 +6,7 @@ public sealed class DilTests
 {
     private const string Table = "font_size@80@100\nPlay@Oyna@Spielen\nPlay now@Şimdi oyna@Jetzt spielen\nBest@En iyi@Best\n";
 
-    private static Dil StartDil(SaveHost h, string table, int lang)
+    private static Dil StartDil(TempDataHost h, string table, int lang)
     {
         Database.Instance.Lang = lang;
         var dil = new GameObject("Lang").AddComponent<Dil>();
@@ -25,12 +25,12 @@ public sealed class DilTests
         return text;
     }
 
-    private static string[] Warnings(SaveHost h) => h.Host.Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
+    private static string[] Warnings(TempDataHost h) => h.Host.Log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToArray();
 
     [Fact]
     public void The_longest_key_wins_and_every_occurrence_is_replaced()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var both = MakeText("Play now");
         var one = MakeText("Play");
         var twice = MakeText("Play, then Play again", active: false);
@@ -43,29 +43,29 @@ public sealed class DilTests
         Assert.Equal(["font_size", "Play now", "Play", "Best"], dil.diction.Select(r => r[0]));
         Assert.Equal(
             ["### Dil Sistemi ###", "# Dil Sistemi Istatistik", "Kutuphane Boyutu : 4", "Dil Sayisi : 3", "Toplam : 3", "Cevirilen : 3", "Cevirilemeyen : 0", "### -SON- Dil Sistemi ###"],
-            h.Lines.Where(l => !l.StartsWith("Database", StringComparison.Ordinal)));
+            h.Messages.Where(l => !l.StartsWith("Database", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void Language_zero_changes_nothing()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var text = MakeText("Play");
         var dil = StartDil(h, Table, 0);
 
         Assert.Equal("Play", text.Content);
         Assert.False(dil.translated);
         Assert.Empty(Warnings(h));
-        Assert.Contains("Toplam : 0", h.Lines);
-        Assert.Contains("Cevirilen : 0", h.Lines);
+        Assert.Contains("Toplam : 0", h.Messages);
+        Assert.Contains("Cevirilen : 0", h.Messages);
     }
 
     [Fact]
     public void CR_LF_lines_read_like_LF_lines()
     {
-        using var lf = new SaveHost();
+        using var lf = new TempDataHost();
         var lfRows = StartDil(lf, Table, 2).diction;
-        using var crlf = new SaveHost();
+        using var crlf = new TempDataHost();
         var text = MakeText("Play now");
         var crlfRows = StartDil(crlf, Table.Replace("\n", "\r\n", StringComparison.Ordinal), 2).diction;
 
@@ -76,7 +76,7 @@ public sealed class DilTests
     [Fact]
     public void A_row_with_another_cell_count_is_reported_once_with_its_line_and_the_rest_translates()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var ragged = MakeText("c");
         var after = MakeText("f");
         var dil = StartDil(h, "a@b\n\nc@d@e\nf@g\n", 1);
@@ -86,13 +86,13 @@ public sealed class DilTests
         Assert.Equal("c", ragged.Content);
         Assert.Equal("g", after.Content);
         Assert.Equal(["a", "f"], dil.diction.Select(r => r[0]));
-        Assert.Contains("# Dil Sistemi Istatistik", h.Lines);
+        Assert.Contains("# Dil Sistemi Istatistik", h.Messages);
     }
 
     [Fact]
     public void Font_size_scales_translated_texts_and_is_undone_on_switch()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var twenty = MakeText("Play", 20);
         var fourteen = MakeText("Best", 14);
         var untranslated = MakeText("00:12.5", 20);
@@ -115,7 +115,7 @@ public sealed class DilTests
     [Fact]
     public void Switching_restores_source_texts_and_examines_untranslated_ones_again()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var play = MakeText("Play", 20);
         var best = MakeText("Best", 20);
         var clock = MakeText("00:12.5", 20);
@@ -146,7 +146,7 @@ public sealed class DilTests
     [InlineData("font_size@-50", "HATA:The font_size of language 1 in the language table 'test-language.txt' is -50; it must be above 0, so the font size factor stays 1.")]
     public void A_font_size_that_is_missing_or_unusable_keeps_the_previous_factor(string row, string warning)
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         Dil.dictionary.Clear();
         var play = MakeText("Play", 20);
         var dil = StartDil(h, "Play@Oyna\n" + row + "\n", 1);
@@ -164,7 +164,7 @@ public sealed class DilTests
     [InlineData(3)]
     public void A_language_outside_the_table_is_reported_and_changes_nothing(int id)
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var play = MakeText("Play", 20);
         var dil = StartDil(h, Table, 1);
 
@@ -180,7 +180,7 @@ public sealed class DilTests
     [Fact]
     public void A_stored_language_outside_the_table_leaves_the_source_texts()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var play = MakeText("Play", 20);
         var dil = StartDil(h, Table, 7);
 
@@ -190,7 +190,7 @@ public sealed class DilTests
         Assert.Contains(
             new LogLine(LogLevel.Error, "Dil on 'Lang': language 7 is not in the language table 'test-language.txt', which has languages 0 to 2; the texts stay in the source language."),
             h.Host.Log.Lines);
-        Assert.Contains("# Dil Sistemi Istatistik", h.Lines);
+        Assert.Contains("# Dil Sistemi Istatistik", h.Messages);
     }
 
     [Theory]
@@ -198,7 +198,7 @@ public sealed class DilTests
     [InlineData(2, "Spielen", "Nächste Strecke", "Gewonnen!")]
     public void The_games_table_translates_the_menu_and_game_texts(int lang, string play, string next, string win)
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var texts = new[] { MakeText("Play"), MakeText("Next level"), MakeText("You win!") };
         var dil = StartDil(h, File.ReadAllText(Path.Combine(RepositoryFolder.Root(), "assets", "localisation", "language.txt")), lang);
 

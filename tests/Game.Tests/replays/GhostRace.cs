@@ -6,13 +6,12 @@ namespace Rotorun.Game.Tests.Replays;
 /// <summary>A course of the game scene on a temporary data folder, won once so that its best run is kept, with the ghost beside it.</summary>
 public sealed class GhostRace : IDisposable
 {
-    private readonly KeptRuns _folder = new();
+    private readonly TempFolder _folder = new();
 
     public GhostRace(string level, bool winFirst = true)
     {
         Level = level;
-        _folder.Fx.Dispose();
-        World = new CourseFlight("1-ASIL BOLUM", level, dataFolder: _folder.Folder);
+        World = new CourseFlight("1-ASIL BOLUM", level, dataFolder: _folder.Path);
         Ghost = GameObject.FindObjectsOfType<GhostDrone>().SingleOrDefault() ?? new GameObject("Ghost").AddComponent<GhostDrone>();
         if (winFirst)
         {
@@ -36,7 +35,7 @@ public sealed class GhostRace : IDisposable
 
     public GhostDrone Ghost { get; }
 
-    public string Folder => _folder.Folder;
+    public string Folder => _folder.Path;
 
     public ReplayFile? Best => new ReplayStore(Folder).ReadBest(Level);
 

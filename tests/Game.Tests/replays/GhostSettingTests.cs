@@ -8,9 +8,8 @@ public sealed class GhostSettingTests
     [Fact]
     public void The_settings_button_turns_the_ghost_off_and_on_and_the_choice_is_kept()
     {
-        using var folder = new KeptRuns();
-        folder.Fx.Dispose();
-        using (var menu = new CourseFlight("0-MENU", dataFolder: folder.Folder))
+        using var folder = new TempFolder();
+        using (var menu = new CourseFlight("0-MENU", dataFolder: folder.Path))
         {
             var label = TempDataHost.Find("UI/Settings/Ghost/Label").GetComponent<Text>()!;
             TempDataHost.Find("UI/Daily Reward").SetActive(false);
@@ -23,7 +22,7 @@ public sealed class GhostSettingTests
             menu.Host.Shutdown();
         }
 
-        using var again = new CourseFlight("0-MENU", dataFolder: folder.Folder);
+        using var again = new CourseFlight("0-MENU", dataFolder: folder.Path);
         Assert.False(GhostSetting.IsOn);
         TempDataHost.Find("UI/Daily Reward").SetActive(false);
         TempDataHost.Find("UI/Settings").SetActive(true);

@@ -95,7 +95,7 @@ public sealed class GhostTests
     {
         using var race = new GhostRace(level, winFirst: false);
         var store = new ReplayStore(race.Folder);
-        store.Keep(KeptRuns.Run(level, 3f, HostFixture.Noon, count: samples), float.MaxValue);
+        store.Keep(KeptRuns.Run(level, 3f, TestDate.Noon, count: samples), float.MaxValue);
         if (won)
         {
             Database.Instance.SetLevelScore(level, 3f);

@@ -8,20 +8,19 @@ public sealed class KeptRuns : IDisposable
 {
     public KeptRuns()
     {
-        Folder = Path.Combine(Path.GetTempPath(), "rotorun-replays-" + Guid.NewGuid().ToString("N"));
-        Fx = new HostFixture(HostFixture.OptionsWithData(Folder));
+        Data = new TempDataHost();
         Store = new ReplayStore(Folder);
     }
 
-    public string Folder { get; }
+    public TempDataHost Data { get; }
 
-    public HostFixture Fx { get; }
+    public string Folder => Data.Folder;
 
     public ReplayStore Store { get; }
 
-    public ManualClock Clock => (ManualClock)Fx.Host.Clock;
+    public ManualClock Clock => Data.Clock;
 
-    public IEnumerable<string> Errors => Fx.Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+    public IEnumerable<string> Errors => Data.Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
     /// <summary>A run of <paramref name="count"/> samples a 60th of a second apart along a climbing, turning line.</summary>
     public static ReplayFile Run(string level, float time, DateTime date, int count = 3)
@@ -37,12 +36,5 @@ public sealed class KeptRuns : IDisposable
         return new ReplayFile(level, time, date, 60f, 1.5f, samples);
     }
 
-    public void Dispose()
-    {
-        Fx.Dispose();
-        if (Directory.Exists(Folder))
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-    }
+    public void Dispose() => Data.Dispose();
 }

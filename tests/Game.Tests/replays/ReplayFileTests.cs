@@ -5,48 +5,46 @@ namespace Rotorun.Game.Tests.Replays;
 
 public sealed class ReplayFileTests
 {
-    private static readonly DateTime Day = HostFixture.Noon;
+    private static readonly DateTime Day = TestDate.Noon;
 
     [Fact]
     public void A_won_course_is_kept_as_a_replay_that_reads_back_sample_for_sample()
     {
-        using var folder = new KeptRuns();
-        folder.Fx.Dispose();
-        using var w = new CourseFlight("1-ASIL BOLUM", "2", dataFolder: folder.Folder);
+        using var folder = new TempFolder();
+        using var w = new CourseFlight("1-ASIL BOLUM", "2", dataFolder: folder.Path);
         w.Fly(CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find("2")!.GameObject));
         Assert.Equal(["Win"], w.Events);
 
-        var best = new ReplayStore(folder.Folder).ReadBest("2")!;
+        var best = new ReplayStore(folder.Path).ReadBest("2")!;
         Assert.Equal(w.Drone.lastRecord, best.Samples);
         Assert.Equal(DroneTimer.instance!.LastScore, best.RunTime);
         Assert.Equal(("2", Day), (best.Level, best.RecordedAt));
         Assert.Equal(50f, best.FrameRate, 1);
         Assert.Equal(w.Drone.Transform.LossyScale.X, best.DroneScale);
-        Assert.Single(new ReplayStore(folder.Folder).ReadLastRuns("2"));
-        Assert.Equal([best.RunTime], new TopTimesStore(folder.Folder, w.Host.Clock).Of("2").Select(t => t.Time));
+        Assert.Single(new ReplayStore(folder.Path).ReadLastRuns("2"));
+        Assert.Equal([best.RunTime], new TopTimesStore(folder.Path, w.Host.Clock).Of("2").Select(t => t.Time));
         Assert.Contains("Replay kept as the best run of level 2", w.Lines);
 
         // Beside the samples, the inputs a re-flight needs: a frame for each sample, and the time it wins in.
         Assert.Equal(best.Samples.Length, best.Flight!.Frames.Length);
         Assert.Equal(CourseVersion.Current(AssetPaths.FindAssetsRoot()), best.Flight.CourseVersion);
-        var again = ReplayReflight.Fly(AssetPaths.FindAssetsRoot(), File.ReadAllBytes(new ReplayStore(folder.Folder).BestPath("2")));
+        var again = ReplayReflight.Fly(AssetPaths.FindAssetsRoot(), File.ReadAllBytes(new ReplayStore(folder.Path).BestPath("2")));
         Assert.True(again.Verified, again.ToString());
     }
 
     [Fact]
     public void A_run_that_cannot_be_kept_is_logged_and_the_win_goes_on()
     {
-        using var folder = new KeptRuns();
-        folder.Fx.Dispose();
-        File.WriteAllText(Path.Combine(folder.Folder, ReplayStore.FolderName), "a file where the folder should be");
-        using var w = new CourseFlight("1-ASIL BOLUM", "2", dataFolder: folder.Folder);
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, ReplayStore.FolderName), "a file where the folder should be");
+        using var w = new CourseFlight("1-ASIL BOLUM", "2", dataFolder: folder.Path);
         w.Fly(CourseFlight.RouteOf(GameObject.Find("Levels")!.Transform.Find("2")!.GameObject));
 
         Assert.Equal(["Win"], w.Events);
         Assert.True(w.Drone.isReplaying);
         Assert.True(Database.Instance.GetLevelScore("2") < float.MaxValue);
         Assert.Equal(2, w.Errors.Count(e => e.StartsWith("The run of level 2 could not be kept in ", StringComparison.Ordinal)));
-        Assert.Equal("a file where the folder should be", File.ReadAllText(Path.Combine(folder.Folder, ReplayStore.FolderName)));
+        Assert.Equal("a file where the folder should be", File.ReadAllText(Path.Combine(folder.Path, ReplayStore.FolderName)));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ namespace Rotorun.Game.Tests.Replays;
 
 public sealed class TopTimesTests
 {
-    private static readonly DateTime Day = HostFixture.Noon;
+    private static readonly DateTime Day = TestDate.Noon;
 
     [Fact]
     public void The_top_five_are_ordered_with_ties_in_the_order_they_were_flown_and_survive_a_restart()

@@ -5,7 +5,7 @@ public sealed class BriselArrayTests
     [Fact]
     public void Arrays_round_trip_under_count_and_index_keys()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         BriselArray.SetFloat("f", [1.5f, -2f]);
         BriselArray.SetInt("i", [7, 8, 9]);
         BriselArray.SetString("s", ["a", ""]);
@@ -21,7 +21,7 @@ public sealed class BriselArrayTests
     [Fact]
     public void A_shorter_store_leaves_the_old_tail_and_reads_the_new_count()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         BriselArray.SetInt("scores", [1, 2, 3]);
         BriselArray.SetInt("scores", [4, 5]);
 
@@ -32,7 +32,7 @@ public sealed class BriselArrayTests
     [Fact]
     public void Types_share_the_count_key_and_missing_elements_read_as_defaults()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         BriselArray.SetInt("mix", [1]);
         BriselArray.SetString("mix", ["x", "y"]);
 

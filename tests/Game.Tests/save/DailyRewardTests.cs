@@ -4,10 +4,10 @@ namespace Rotorun.Game.Tests;
 
 public sealed class DailyRewardTests
 {
-    private static readonly DateTime Day0 = new(2026, 12, 22, 9, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime Day0 = TestDate.Noon.AddHours(-3);
 
     /// <summary>Opens the menu with a reward panel at the clock's time; returns the panel.</summary>
-    private static DailyRewardSystem Visit(SaveHost h, int buttonCount = 5)
+    private static DailyRewardSystem Visit(TempDataHost h, int buttonCount = 5)
     {
         var panel = new GameObject("RewardPanel").AddComponent<DailyRewardSystem>();
         panel.day1_reward = 10;
@@ -28,7 +28,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void Consecutive_days_pay_the_streak_then_the_sixth_hides_and_the_seventh_starts_again()
     {
-        using var h = new SaveHost(utcNow: Day0);
+        using var h = new TempDataHost(utcNow: Day0);
         var expected = new (int Gold, int? Lit, bool Shown)[]
         {
             (10, 1, true), (30, 2, true), (60, 3, true), (100, 4, true), (100, 5, true), (100, null, false), (110, 1, true),
@@ -40,8 +40,8 @@ public sealed class DailyRewardTests
             Assert.Equal(gold, Database.Instance.Gold);
             Assert.Equal(lit, LitDay(panel));
             Assert.Equal(shown, panel.GameObject.ActiveSelf);
-            Assert.Equal(lit == 5, h.Lines.Contains("no big reward"));
-            Assert.Equal(lit is not null, h.Lines.Contains("Reward gvng for:10"));
+            Assert.Equal(lit == 5, h.Messages.Contains("no big reward"));
+            Assert.Equal(lit is not null, h.Messages.Contains("Reward gvng for:10"));
             h.Clock.Advance(TimeSpan.FromDays(1));
         }
     }
@@ -49,7 +49,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void Second_visit_on_the_same_day_hides_and_pays_nothing()
     {
-        using var h = new SaveHost(utcNow: Day0);
+        using var h = new TempDataHost(utcNow: Day0);
         Visit(h);
         h.Clock.Advance(TimeSpan.FromHours(10));
         var again = Visit(h);
@@ -62,7 +62,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void A_missed_day_restarts_the_streak()
     {
-        using var h = new SaveHost(utcNow: Day0);
+        using var h = new TempDataHost(utcNow: Day0);
         Visit(h);
         h.Clock.Advance(TimeSpan.FromDays(1));
         Visit(h);
@@ -77,7 +77,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void A_clock_set_back_pays_only_inside_the_streak()
     {
-        using var h = new SaveHost(utcNow: Day0);
+        using var h = new TempDataHost(utcNow: Day0);
         Visit(h);
         h.Clock.Advance(TimeSpan.FromDays(1));
         Visit(h);
@@ -97,16 +97,16 @@ public sealed class DailyRewardTests
     [Fact]
     public void Days_change_at_local_midnight()
     {
-        using var h = new SaveHost(utcNow: new DateTime(2026, 12, 22, 22, 30, 0, DateTimeKind.Utc));
+        using var h = new TempDataHost(utcNow: TestDate.Noon.AddHours(10.5));
         h.Clock.LocalOffset = TimeSpan.FromHours(3);
         Visit(h);
-        Assert.Equal(DailyRewardSystem.DayNumber(new DateTime(2026, 12, 23)), Database.Instance.DailyRewardGiven);
+        Assert.Equal(DailyRewardSystem.DayNumber(TestDate.Noon.Date.AddDays(1)), Database.Instance.DailyRewardGiven);
     }
 
     [Fact]
     public void Fewer_than_five_buttons_is_reported_and_changes_nothing()
     {
-        using var h = new SaveHost(utcNow: Day0);
+        using var h = new TempDataHost(utcNow: Day0);
         var panel = Visit(h, buttonCount: 4);
 
         Assert.Contains("DailyRewardSystem on 'RewardPanel' needs five day buttons, found 4; the daily reward is not checked.", h.Host.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
@@ -119,7 +119,7 @@ public sealed class DailyRewardTests
     [Fact]
     public void The_gift_pays_once()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var gift = new GameObject("Gift").AddComponent<WarningGift>();
         gift.GiftPrice = 250;
         gift.Gift();

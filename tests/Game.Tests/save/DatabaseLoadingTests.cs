@@ -12,7 +12,7 @@ public sealed class DatabaseLoadingTests
     [InlineData(-5)]
     public void No_save_time_makes_a_fresh_record_without_loading(int? time)
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         h.Prefs.SetString("PrefDatabaseSource", DatabaseSerializer.Serialize(new Database { Gold = 9 }));
         if (time is { } t)
         {
@@ -21,7 +21,7 @@ public sealed class DatabaseLoadingTests
 
         var db = Database.Instance;
 
-        Assert.Equal(FreshLoad, h.Lines);
+        Assert.Equal(FreshLoad, h.Messages);
         Assert.Equal(DatabaseSerializer.Serialize(new Database()), DatabaseSerializer.Serialize(db));
         Assert.Equal(DatabaseSources.STATE.IDLE, Database.sources[0].Status);
         Assert.Same(db, Database.Instance);
@@ -30,20 +30,20 @@ public sealed class DatabaseLoadingTests
     [Fact]
     public void The_text_notfound_counts_as_no_document()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         h.Prefs.SetString("PrefDatabaseSource", "notfound");
         h.Prefs.SetInt("PrefDatabaseSource_time", 5);
 
         _ = Database.Instance;
 
-        Assert.Contains("Database PrefDatabaseSource notfound", h.Lines);
+        Assert.Contains("Database PrefDatabaseSource notfound", h.Messages);
         Assert.Equal(DatabaseSources.STATE.FAILED2LOAD, Database.sources[0].Status);
     }
 
     [Fact]
     public void Saves_within_one_second_store_the_same_time()
     {
-        using var h = new SaveHost(utcNow: SaveHost.Noon.AddMilliseconds(100));
+        using var h = new TempDataHost(utcNow: TestDate.Noon.AddMilliseconds(100));
         Database.Save();
         var first = h.Prefs.GetInt("PrefDatabaseSource_time");
         h.Clock.Advance(TimeSpan.FromMilliseconds(800));
@@ -56,7 +56,7 @@ public sealed class DatabaseLoadingTests
     [Fact]
     public void Time_without_document_disables_the_source_for_later_saves()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         h.Prefs.SetInt("PrefDatabaseSource_time", 5);
 
         _ = Database.Instance;
@@ -64,7 +64,7 @@ public sealed class DatabaseLoadingTests
 
         Assert.Equal(
             ["Database Loading", "Database Trying to Load with PrefDatabaseSource", "Database PrefDatabaseSource notfound", "Database Loading", "Database Creating", "Database Saving"],
-            h.Lines);
+            h.Messages);
         Assert.False(Database.sources[0].Enabled);
         Assert.False(h.Prefs.HasKey("PrefDatabaseSource"));
         Assert.Equal(5, h.Prefs.GetInt("PrefDatabaseSource_time"));
@@ -73,19 +73,19 @@ public sealed class DatabaseLoadingTests
     [Fact]
     public void Saved_record_survives_a_restart()
     {
-        using var first = new SaveHost();
+        using var first = new TempDataHost();
         Database.Instance.Gold = 120;
         Assert.True(Database.Instance.addLevel("2"));
         Database.Save();
         Assert.Equal(
             ["Database Loading", "Database Creating", "Database Saving", "Database Trying to Save with PrefDatabaseSource", "Database PrefDatabaseSource Saved"],
-            first.Lines);
+            first.Messages);
         Assert.Equal(1797940800, first.Prefs.GetInt("PrefDatabaseSource_time"));
 
         using var second = first.Restart();
         var db = Database.Instance;
 
-        Assert.Equal(["Database Loading", "Database Trying to Load with PrefDatabaseSource", "Database PrefDatabaseSource Loaded"], second.Lines);
+        Assert.Equal(["Database Loading", "Database Trying to Load with PrefDatabaseSource", "Database PrefDatabaseSource Loaded"], second.Messages);
         Assert.Equal(120, db.Gold);
         Assert.Equal(["1", "2"], db.Levels);
         Assert.Equal(DatabaseSources.STATE.LOADED, Database.sources[0].Status);
@@ -94,7 +94,7 @@ public sealed class DatabaseLoadingTests
     [Fact]
     public void Empty_levels_loads_with_nothing_unlocked()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         h.Prefs.SetString("PrefDatabaseSource", "<Database><Levels /><Gold>3</Gold></Database>");
         h.Prefs.SetInt("PrefDatabaseSource_time", 1);
 
@@ -109,7 +109,7 @@ public sealed class DatabaseLoadingTests
     [InlineData("<!DOCTYPE Database [<!ENTITY g \"12\">]><Database><Gold>&g;</Gold></Database>", "For security reasons DTD is prohibited")]
     public void Unreadable_document_is_kept_aside_and_a_fresh_record_used(string broken, string reason)
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         h.Prefs.SetString("PrefDatabaseSource", broken);
         h.Prefs.SetInt("PrefDatabaseSource_time", 100);
 
@@ -132,19 +132,19 @@ public sealed class DatabaseLoadingTests
     [InlineData(4102444800.0, int.MaxValue)]
     public void Save_time_is_whole_seconds_and_holds_at_the_largest_int_after_2038(double seconds, int stored)
     {
-        using var h = new SaveHost(utcNow: DateTime.UnixEpoch.AddSeconds(seconds));
+        using var h = new TempDataHost(utcNow: DateTime.UnixEpoch.AddSeconds(seconds));
         Database.Save();
         Assert.Equal(stored, h.Prefs.GetInt("PrefDatabaseSource_time"));
 
         using var later = h.Restart();
         _ = Database.Instance;
-        Assert.Contains("Database PrefDatabaseSource Loaded", later.Lines);
+        Assert.Contains("Database PrefDatabaseSource Loaded", later.Messages);
     }
 
     [Fact]
     public void Reset_then_save_stores_a_fresh_record_and_keeps_best_times()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         Database.Instance.Gold = 50;
         Database.Instance.SetLevelScore("2", 2.5f);
         Database.Reset();
@@ -158,7 +158,7 @@ public sealed class DatabaseLoadingTests
     [Fact]
     public void Levels_are_checked_exactly_and_added_in_unlock_order()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         var db = Database.Instance;
         Assert.False(db.CheckLevel("01"));
         Assert.True(db.addLevel("5"));
@@ -170,7 +170,7 @@ public sealed class DatabaseLoadingTests
     [Fact]
     public void Best_time_is_max_float_until_stored()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         Assert.Equal(3.4028235e38f, Database.Instance.GetLevelScore("7"));
     }
 }

@@ -13,7 +13,7 @@ public sealed class SaveRecordKeepingTests
     [InlineData(-5)]
     public void A_document_without_a_save_time_is_kept_aside_before_a_fresh_record_replaces_it(int? time)
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         h.Prefs.SetString("PrefDatabaseSource", Progress());
         if (time is { } t)
         {
@@ -34,7 +34,7 @@ public sealed class SaveRecordKeepingTests
     [Fact]
     public void A_document_kept_aside_earlier_is_not_replaced_by_the_next_one()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         h.Prefs.SetString("PrefDatabaseSource_unreadable", "<older");
         h.Prefs.SetString("PrefDatabaseSource", Progress());
 
@@ -47,18 +47,18 @@ public sealed class SaveRecordKeepingTests
     [Fact]
     public void After_a_launch_that_found_only_a_save_time_the_next_launch_keeps_progress_again()
     {
-        using var h = new SaveHost();
+        using var h = new TempDataHost();
         h.Prefs.SetInt("PrefDatabaseSource_time", 5);
         _ = Database.Instance;
         Database.Save();
 
         using var second = h.Restart();
         Database.Instance.Gold = 40;
-        Assert.Equal(["Database Loading", "Database Creating"], second.Lines);
+        Assert.Equal(["Database Loading", "Database Creating"], second.Messages);
         Database.Save();
 
         using var third = second.Restart();
         Assert.Equal(40, Database.Instance.Gold);
-        Assert.Equal(PreferenceRecordStore.SaveTime(SaveHost.Noon), third.Prefs.GetInt("PrefDatabaseSource_time"));
+        Assert.Equal(PreferenceRecordStore.SaveTime(TestDate.Noon), third.Prefs.GetInt("PrefDatabaseSource_time"));
     }
 }
