@@ -50,6 +50,13 @@ internal static class GameLauncher
             return 2;
         }
 
+        // Decided before the window, the log or the preferences exist: a copy turned away writes nothing.
+        using var folderLock = LockDataFolder(dataFolder, out var lockExit);
+        if (folderLock is null)
+        {
+            return lockExit;
+        }
+
         string assetsRoot;
         try
         {
@@ -123,6 +130,31 @@ internal static class GameLauncher
         _ = Rotorun.Game.GameControls.Bindings;
 
         return runner.Run();
+    }
+
+    private static DataFolderLock? LockDataFolder(string dataFolder, out int exitCode)
+    {
+        exitCode = 0;
+        var clock = new SystemClock();
+        try
+        {
+            if (DataFolderLock.TryTake(dataFolder, clock.UtcNow, out _) is { } taken)
+            {
+                return taken;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {dataFolder} cannot be locked: {e.Message}");
+            exitCode = 2;
+            return null;
+        }
+
+        var message = DataFolderLock.InUseMessage(dataFolder);
+        Console.Error.WriteLine(message);
+        FileLogSink.AppendTo(dataFolder, clock, new LogLine(LogLevel.Error, message));
+        exitCode = RotorunCommandLine.DataFolderInUseExitCode;
+        return null;
     }
 
     private static void WarmUpPhysics()

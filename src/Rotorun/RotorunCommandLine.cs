@@ -10,6 +10,9 @@ internal static class RotorunCommandLine
     /// <summary>The exit code of a command line that cannot be used.</summary>
     public const int UsageExitCode = 2;
 
+    /// <summary>The exit code of a copy that finds its data folder used by another one.</summary>
+    public const int DataFolderInUseExitCode = 4;
+
     private const int MinSize = 64;
     private const int MaxSize = 16384;
 

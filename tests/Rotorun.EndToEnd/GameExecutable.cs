@@ -31,6 +31,9 @@ public sealed class GameExecutable
     /// <summary>Runs the game as a player starts it, without asking for every log line on the console.</summary>
     public GameRunResult RunAsPlayer(string? display, params string[] args) => Start(display, null, null, verbose: false, args);
 
+    /// <summary>Runs the game as a player starts it, with extra environment variables.</summary>
+    public GameRunResult RunAsPlayerWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) => Start(display, environment, null, verbose: false, args);
+
     private GameRunResult Start(string? display, IReadOnlyDictionary<string, string>? environment, Func<string, bool>? terminateAfter, bool verbose, string[] args)
     {
         var start = new ProcessStartInfo(Path)

@@ -47,6 +47,22 @@ public sealed class KillAndFullDiskTests(DisplayServer displayServer, GameExecut
         }
     }
 
+    [Fact]
+    public void A_copy_killed_outright_leaves_a_folder_the_next_start_opens_at_once()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        FirstRun(display, data, temp);
+
+        RunAndKill(display, data, "Scene loaded: 0-MENU", terminateFirst: false, TimeSpan.Zero);
+        var next = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("next.png"), "--frames", "3");
+
+        Assert.True(next.ExitCode == 0, next.Describe());
+        Assert.Contains("Scene loaded: 0-MENU", next.Output);
+        AssertWholeState(data, "after the kill");
+    }
+
     [FullDiskFact]
     public void On_a_full_disk_the_previous_save_stays_whole_and_the_game_saves_once_there_is_room()
     {
@@ -73,6 +89,36 @@ public sealed class KillAndFullDiskTests(DisplayServer displayServer, GameExecut
         Assert.True(later.ExitCode == 0, later.Describe());
         Assert.NotEqual(before, File.ReadAllBytes(Path.Combine(data, PreferencesStore.FileName)));
         AssertWholeState(data, "after the disk had room again");
+    }
+
+    [FullDiskFact]
+    public void A_win_on_a_full_disk_leaves_no_temporary_file_behind()
+    {
+        var display = _display.Require();
+        using var temp = new TempFolder();
+        using var disk = FullDisk.Mount(4096);
+        var data = disk.File("data");
+        Directory.CreateDirectory(data);
+
+        // Course 1 opened from the menu and won with the keys, as a player does it (the keys of the keyboard play test).
+        File.WriteAllText(temp.File("win.txt"), """
+            1.0 key escape 0.1
+            1.5 key tab 0.1
+            2.0 key return 0.1
+            6.0 keydown a
+            6.0 keydown d
+            6.5 keyup d
+            7.0 keydown d
+            7.4 keyup a
+            7.6 keyup d
+            12.5 quit
+            """);
+        disk.Fill();
+        var won = _game.Run(display, "--data-dir", data, "--offline", "--input-script", temp.File("win.txt"));
+
+        Assert.True(won.ExitCode == 0, won.Describe());
+        Assert.True(won.Output.Any(l => l.Contains("The run of level 1 could not be kept in ", StringComparison.Ordinal)), won.Describe());
+        Assert.Empty(Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories));
     }
 
     private void FirstRun(string display, string data, TempFolder temp)

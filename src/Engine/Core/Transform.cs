@@ -137,7 +137,8 @@ public sealed class Transform
             return;
         }
 
-        for (var p = parent; p is not null; p = p.Parent)
+        // Only a transform with children can be an ancestor of the new parent (a scene file builds leaves).
+        for (var p = _children.Count == 0 ? null : parent; p is not null; p = p.Parent)
         {
             if (p == this)
             {

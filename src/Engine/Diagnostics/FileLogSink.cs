@@ -36,7 +36,10 @@ public sealed class FileLogSink : IDetailedLogSink, IDisposable
             File.Move(FilePath, Path.Combine(folder, PreviousFileName), overwrite: true);
         }
 
-        var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+        var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+
+        // Lines land at the end of the file even when a second copy that was turned away adds its own.
+        FileKinds.AppendOnly(stream.SafeFileHandle);
         _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         _timer = new Timer(_ => Flush(), null, FlushPeriod, FlushPeriod);
     }
@@ -57,7 +60,34 @@ public sealed class FileLogSink : IDetailedLogSink, IDisposable
         }
     }
 
-    public void Write(LogLine line)
+    /// <summary>
+    /// Adds one line at the end of the log file already in <paramref name="folder"/>, without
+    /// rotating it or making one: for a copy of the game that does not run on this folder.
+    /// </summary>
+    public static void AppendTo(string folder, IClock clock, LogLine line)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            if (!FileKinds.Probe(path, out var notRegular) || notRegular is not null)
+            {
+                return;
+            }
+
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            FileKinds.AppendOnly(stream.SafeFileHandle);
+            stream.Seek(0, SeekOrigin.End);
+            stream.Write(new UTF8Encoding(false).GetBytes(Format(clock, line) + "\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The console has the line; the log is a second place for it.
+        }
+    }
+
+    public void Write(LogLine line) => Append(Format(_clock, line));
+
+    private static string Format(IClock clock, LogLine line)
     {
         var level = line.Level switch
         {
@@ -65,8 +95,8 @@ public sealed class FileLogSink : IDetailedLogSink, IDisposable
             LogLevel.Error => "ERROR",
             _ => "INFO",
         };
-        var time = _clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        Append($"{time} {level,-5} {line.Message}");
+        var time = clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        return $"{time} {level,-5} {line.Message}";
     }
 
     public void WriteDetail(string text) => Append("    " + text);

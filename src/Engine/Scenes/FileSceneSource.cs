@@ -12,6 +12,9 @@ public sealed class FileSceneSource : ISceneSource
     private readonly string[] _sceneNames;
     private readonly Dictionary<string, string> _prefabFiles;
 
+    // The files do not change while the game runs: each prefab is measured once for every load.
+    private readonly PrefabSizes _sizes = new();
+
     public FileSceneSource(string assetsRoot, AssetRegistry? assets = null)
     {
         AssetsRoot = Path.GetFullPath(assetsRoot);
@@ -59,7 +62,7 @@ public sealed class FileSceneSource : ISceneSource
     /// <summary>Builds one prefab on its own into a scratch scene and returns every fault found.</summary>
     internal IReadOnlyList<SceneFileException> CheckPrefab(string prefabName, bool checkNamedAssets)
     {
-        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets);
+        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets, _sizes);
         loader.LoadPrefab(prefabName, new Scene("prefab:" + prefabName, -1));
         return loader.Errors;
     }
@@ -71,7 +74,7 @@ public sealed class FileSceneSource : ISceneSource
             throw new ArgumentException($"There is no scene named \"{scene.Name}\".", nameof(scene));
         }
 
-        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets);
+        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets, _sizes);
         loader.LoadScene(scene);
         var file = SceneFileLoader.SceneFile(scene.Name);
         var flickers = CoplanarBoxes.Find(scene).Select(pair => new SceneFileException(file, pair.First,

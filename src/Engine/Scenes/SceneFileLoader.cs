@@ -24,9 +24,11 @@ internal sealed partial class SceneFileLoader : IDisposable
     private readonly HashSet<string> _errorTexts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonDocument?> _prefabDocs = new(StringComparer.Ordinal);
     private readonly List<string> _prefabStack = new();
+    private readonly PrefabSizes _sizes;
 
-    public SceneFileLoader(string root, AssetRegistry assets, IReadOnlyDictionary<string, string> prefabFiles, bool checkNamedAssets)
+    public SceneFileLoader(string root, AssetRegistry assets, IReadOnlyDictionary<string, string> prefabFiles, bool checkNamedAssets, PrefabSizes? sizes = null)
     {
+        _sizes = sizes ?? new PrefabSizes();
         _root = root;
         _assets = assets;
         _prefabFiles = prefabFiles;
@@ -85,6 +87,11 @@ internal sealed partial class SceneFileLoader : IDisposable
             }
         }
 
+        if (!WithinLimits(top, file, null))
+        {
+            return;
+        }
+
         if (top.TryGetProperty("objects", out var objects))
         {
             if (objects.ValueKind != JsonValueKind.Array)
@@ -111,6 +118,11 @@ internal sealed partial class SceneFileLoader : IDisposable
         var file = PrefabFile(name);
         var doc = PrefabDocument(name, file, string.Empty);
         if (doc is null)
+        {
+            return;
+        }
+
+        if (!WithinLimits(doc.RootElement, file, name))
         {
             return;
         }

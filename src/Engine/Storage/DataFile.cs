@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace Rotorun.Engine;
 
@@ -104,11 +105,59 @@ public static partial class DataFile
         return name;
     }
 
+    /// <summary>
+    /// Reads a data file that is a regular file (or a link to one) of at most <paramref name="maxBytes"/>.
+    /// A folder, FIFO, device or socket in its place is never opened, so nothing blocks, and no
+    /// more than the cap is ever read.
+    /// </summary>
+    public static DataFileRead Read(string path, int maxBytes)
+    {
+        try
+        {
+            if (!FileKinds.Probe(path, out var notRegular))
+            {
+                return new DataFileRead(DataFileReadStatus.Missing, [], string.Empty);
+            }
+
+            if (notRegular is not null)
+            {
+                return new DataFileRead(DataFileReadStatus.NotRegular, [], $"it is {notRegular}, not a file");
+            }
+
+            using var handle = FileKinds.OpenToRead(path);
+            var buffer = new byte[Math.Min(maxBytes + 1L, Math.Max(RandomAccess.GetLength(handle) + 1, 1))];
+            var total = 0;
+            while (total < buffer.Length)
+            {
+                var read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+                if (read == 0)
+                {
+                    break;
+                }
+
+                total += read;
+                if (total == buffer.Length && buffer.Length <= maxBytes)
+                {
+                    // It grew since its length was taken: read on, up to the cap.
+                    Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
+                }
+            }
+
+            return total > maxBytes
+                ? new DataFileRead(DataFileReadStatus.TooLarge, [], $"it is larger than {maxBytes} bytes")
+                : new DataFileRead(DataFileReadStatus.Read, buffer.AsSpan(0, total).ToArray(), string.Empty);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new DataFileRead(DataFileReadStatus.Failed, [], e.Message);
+        }
+    }
+
     /// <summary>Flushes a folder's entries so that a rename in it is on the disk.</summary>
     public static void FlushFolder(string folder)
     {
         // Windows has no portable handle on a folder for this; its renames are journaled.
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
             return;
         }
@@ -184,12 +233,18 @@ public static partial class DataFile
 
     private static string FolderOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path))!;
 
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int Fsync(int fd);
 
+    [SupportedOSPlatform("linux")]
+    [SupportedOSPlatform("macos")]
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     private static extern int Close(int fd);
 }

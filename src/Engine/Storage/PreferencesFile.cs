@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -32,41 +33,62 @@ internal static class PreferencesFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static byte[] Serialize(IReadOnlyDictionary<string, object> values)
+    /// <summary>The largest file the store reads: a bigger one is unreadable, and a save never writes one.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The longest string value that is saved.</summary>
+    public const int MaxStringChars = 1024 * 1024;
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The document of the values. A value that cannot be written (text that is not valid UTF-16, a
+    /// string over <see cref="MaxStringChars"/>) is left out, and so are the largest ones while
+    /// the document would be over <see cref="MaxFileBytes"/>: each goes into <paramref name="dropped"/>
+    /// as its key and why, and the rest is written.
+    /// </summary>
+    public static byte[] Serialize(IReadOnlyDictionary<string, object> values, List<(string Key, string Reason)> dropped)
     {
+        // Measured first, so that what is written is sure to be read back.
+        var entries = new List<(string Key, object Value, int Bytes)>(values.Count);
+        long total = 64;
+        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (Unwritable(key, value) is { } reason)
+            {
+                dropped.Add((key, reason));
+                continue;
+            }
+
+            var bytes = Measure(key, value);
+            entries.Add((key, value, bytes));
+            total += bytes;
+        }
+
+        if (total > MaxFileBytes)
+        {
+            foreach (var (key, _, bytes) in entries.OrderByDescending(e => e.Bytes).ToArray())
+            {
+                if (total <= MaxFileBytes)
+                {
+                    break;
+                }
+
+                entries.RemoveAll(e => e.Key == key);
+                total -= bytes;
+                dropped.Add((key, $"with its {bytes} bytes the preferences would be more than the {MaxFileBytes} bytes that are read back"));
+            }
+        }
+
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteNumber("version", Version);
             writer.WriteStartArray("entries");
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var (key, value, _) in entries)
             {
-                writer.WriteStartObject();
-                writer.WriteString("key", key);
-                switch (value)
-                {
-                    case string s:
-                        writer.WriteString("kind", "string");
-                        writer.WriteString("value", s);
-                        break;
-                    case int i:
-                        writer.WriteString("kind", "int");
-                        writer.WriteNumber("value", i);
-                        break;
-                    case float f when float.IsFinite(f):
-                        writer.WriteString("kind", "float");
-                        writer.WriteNumber("value", f);
-                        break;
-                    case float f:
-                        writer.WriteString("kind", "float");
-                        writer.WriteString("value", f.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        throw new InvalidOperationException($"A preference of kind {value.GetType().Name} cannot be stored.");
-                }
-
-                writer.WriteEndObject();
+                WriteEntry(writer, key, value);
             }
 
             writer.WriteEndArray();
@@ -76,8 +98,76 @@ internal static class PreferencesFile
         return buffer.WrittenSpan.ToArray();
     }
 
+    // An entry's bytes in the file, its indentation counted generously.
+    private static int Measure(string key, object value)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = WriterOptions.Encoder }))
+        {
+            WriteEntry(writer, key, value);
+        }
+
+        return buffer.WrittenCount + 64;
+    }
+
+    private static string? Unwritable(string key, object value)
+    {
+        if (!IsText(key))
+        {
+            return "its key is not valid text";
+        }
+
+        return value switch
+        {
+            string s when s.Length > MaxStringChars => $"its value is {s.Length} characters, more than the {MaxStringChars} a preference holds",
+            string s when !IsText(s) => "its value is not valid text",
+            string or int or float => null,
+            _ => $"a value of kind {value.GetType().Name} cannot be stored",
+        };
+    }
+
+    private static bool IsText(string s)
+    {
+        try
+        {
+            _ = s_strictUtf8.GetByteCount(s);
+            return true;
+        }
+        catch (EncoderFallbackException)
+        {
+            return false;
+        }
+    }
+
+    private static void WriteEntry(Utf8JsonWriter writer, string key, object value)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("key", key);
+        switch (value)
+        {
+            case string s:
+                writer.WriteString("kind", "string");
+                writer.WriteString("value", s);
+                break;
+            case int i:
+                writer.WriteString("kind", "int");
+                writer.WriteNumber("value", i);
+                break;
+            case float f when float.IsFinite(f):
+                writer.WriteString("kind", "float");
+                writer.WriteNumber("value", f);
+                break;
+            case float f:
+                writer.WriteString("kind", "float");
+                writer.WriteString("value", f.ToString(CultureInfo.InvariantCulture));
+                break;
+        }
+
+        writer.WriteEndObject();
+    }
+
     /// <summary>Reads a stored document; on failure <paramref name="problem"/> says what is wrong and where.</summary>
-    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out string problem)
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out string problem, List<(string Key, string Reason)> dropped)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
         var span = bytes.Span;
@@ -103,7 +193,7 @@ internal static class PreferencesFile
         {
             try
             {
-                problem = ReadDocument(document.RootElement, values) ?? string.Empty;
+                problem = ReadDocument(document.RootElement, values, dropped) ?? string.Empty;
             }
             catch (InvalidOperationException)
             {
@@ -115,7 +205,7 @@ internal static class PreferencesFile
         }
     }
 
-    private static string? ReadDocument(JsonElement root, Dictionary<string, object> values)
+    private static string? ReadDocument(JsonElement root, Dictionary<string, object> values, List<(string Key, string Reason)> dropped)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -141,7 +231,7 @@ internal static class PreferencesFile
         foreach (var entry in entries.EnumerateArray())
         {
             index++;
-            if (ReadEntry(entry, values) is { } fault)
+            if (ReadEntry(entry, values, dropped) is { } fault)
             {
                 return $"entry {index}: {fault}";
             }
@@ -150,7 +240,7 @@ internal static class PreferencesFile
         return null;
     }
 
-    private static string? ReadEntry(JsonElement entry, Dictionary<string, object> values)
+    private static string? ReadEntry(JsonElement entry, Dictionary<string, object> values, List<(string Key, string Reason)> dropped)
     {
         if (entry.ValueKind != JsonValueKind.Object)
         {
@@ -193,6 +283,13 @@ internal static class PreferencesFile
         if (kind is not ("string" or "int" or "float"))
         {
             return $"key \"{key}\" has the unknown kind \"{kind}\"";
+        }
+
+        if (read is null && kind == "string" && value.ValueKind == JsonValueKind.String)
+        {
+            // Half of a surrogate pair: no writer can store it again, and it is only one value.
+            dropped.Add((key, "its value is not valid text"));
+            return null;
         }
 
         if (read is null)

@@ -14,6 +14,10 @@ public sealed class PreferencesStore
     public const string BackupFileName = "preferences.json.bak";
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    // Values a write left out, from whichever thread wrote; logged on the main thread, once each.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(string Key, string Reason)> _dropped = new();
+    private readonly HashSet<(string, string)> _droppedReported = new();
     private readonly Logger _log;
     private readonly IClock _clock;
     private PreferencesWriter? _writer;
@@ -31,7 +35,7 @@ public sealed class PreferencesStore
             Load(dataFolder);
             if (writeInBackground)
             {
-                _writer = new PreferencesWriter(values => TryWrite(dataFolder, values));
+                _writer = new PreferencesWriter(values => TryWrite(dataFolder, values, _dropped));
             }
         }
     }
@@ -109,7 +113,9 @@ public sealed class PreferencesStore
             return;
         }
 
-        if (TryWrite(DataFolder, _values) is { } failure)
+        var failure = TryWrite(DataFolder, _values, _dropped);
+        ReportDropped();
+        if (failure is not null)
         {
             _log.Error(failure);
             return;
@@ -124,6 +130,7 @@ public sealed class PreferencesStore
     /// </summary>
     public void ReportWrites()
     {
+        ReportDropped();
         if (_writer is null || !_writer.HasFailures)
         {
             return;
@@ -181,11 +188,11 @@ public sealed class PreferencesStore
     // The new file is complete and on the disk before it replaces the old one, and the old one
     // replaces the backup only once it is copied whole: a crash at any point leaves a readable
     // file and a readable backup.
-    private static string? TryWrite(string folder, Dictionary<string, object> values)
+    private static string? TryWrite(string folder, Dictionary<string, object> values, System.Collections.Concurrent.ConcurrentQueue<(string Key, string Reason)> dropped)
     {
         try
         {
-            Write(folder, values);
+            Write(folder, values, dropped);
             return null;
         }
         catch (Exception e)
@@ -195,16 +202,33 @@ public sealed class PreferencesStore
         }
     }
 
-    private static void Write(string folder, Dictionary<string, object> values)
+    private static void Write(string folder, Dictionary<string, object> values, System.Collections.Concurrent.ConcurrentQueue<(string Key, string Reason)> dropped)
     {
-        var bytes = PreferencesFile.Serialize(values);
-        var path = Path.Combine(folder, FileName);
-        if (File.Exists(path))
+        var left = new List<(string Key, string Reason)>();
+        var bytes = PreferencesFile.Serialize(values, left);
+        foreach (var d in left)
         {
-            DataFile.ReplaceAtomically(Path.Combine(folder, BackupFileName), File.ReadAllBytes(path));
+            dropped.Enqueue(d);
+        }
+
+        var path = Path.Combine(folder, FileName);
+        if (DataFile.Read(path, PreferencesFile.MaxFileBytes) is { IsRead: true } current)
+        {
+            DataFile.ReplaceAtomically(Path.Combine(folder, BackupFileName), current.Bytes);
         }
 
         DataFile.ReplaceAtomically(path, bytes);
+    }
+
+    private void ReportDropped()
+    {
+        while (_dropped.TryDequeue(out var d))
+        {
+            if (_droppedReported.Add((d.Key, d.Reason)))
+            {
+                _log.Error($"The preference \"{d.Key}\" is not saved: {d.Reason}; the other preferences are");
+            }
+        }
     }
 
     private void Load(string folder)
@@ -220,21 +244,23 @@ public sealed class PreferencesStore
         }
 
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path))
+        var read = DataFile.Read(path, PreferencesFile.MaxFileBytes);
+        if (read.IsMissing)
         {
             return;
         }
 
-        if (ReadOrSetAside(path) is { } values)
+        if (ReadOrSetAside(path, read) is { } values)
         {
             Adopt(values);
             return;
         }
 
         var backup = Path.Combine(folder, BackupFileName);
-        if (File.Exists(backup) && ReadOrSetAside(backup) is { } saved)
+        var saved = DataFile.Read(backup, PreferencesFile.MaxFileBytes);
+        if (!saved.IsMissing && ReadOrSetAside(backup, saved) is { } restored)
         {
-            Adopt(saved);
+            Adopt(restored);
             IsDirty = true;
             _log.Info($"Preferences restored from the backup {backup}");
         }
@@ -248,20 +274,27 @@ public sealed class PreferencesStore
         }
     }
 
-    /// <summary>Reads a stored file; one that cannot be read is moved aside under a dated name, never left to be overwritten.</summary>
-    private Dictionary<string, object>? ReadOrSetAside(string path)
+    /// <summary>
+    /// Reads a stored file; one that cannot be read (not a file, over the size cap, not a document
+    /// of preferences) is moved aside under a dated name, never left to be overwritten.
+    /// </summary>
+    private Dictionary<string, object>? ReadOrSetAside(string path, DataFileRead read)
     {
-        string problem;
-        try
+        var problem = read.Problem;
+        if (read.IsRead)
         {
-            if (PreferencesFile.TryParse(File.ReadAllBytes(path), out var values, out problem))
+            var dropped = new List<(string Key, string Reason)>();
+            if (PreferencesFile.TryParse(read.Bytes, out var values, out problem, dropped))
             {
+                foreach (var (key, reason) in dropped)
+                {
+                    _log.Error($"The preference \"{key}\" in {path} is dropped: {reason}; the other preferences are read");
+                }
+
+                // Saved again without it, so the file holds only what reads back.
+                IsDirty |= dropped.Count > 0;
                 return values;
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
         }
 
         try

@@ -93,15 +93,21 @@ public sealed class ReplayStore
             }
 
             var key = $"{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}";
-            if (info.Length > ReplayFormat.FileSize(ReplayFormat.MaxLevelBytes, ReplayFormat.MaxSamples))
+            var largest = ReplayFormat.FileSize(ReplayFormat.MaxLevelBytes, ReplayFormat.MaxSamples);
+            var read = info.Length > largest ? default : DataFile.Read(path, largest);
+            if (info.Length > largest || read.Status == DataFileReadStatus.TooLarge)
             {
                 reason = $"it is {info.Length} bytes, more than any replay";
+            }
+            else if (!read.IsRead)
+            {
+                reason = read.Problem;
             }
             else
             {
                 try
                 {
-                    run = ReplayFormat.Read(File.ReadAllBytes(path));
+                    run = ReplayFormat.Read(read.Bytes);
                     return true;
                 }
                 catch (ReplayFormatException e)

@@ -17,6 +17,9 @@ public sealed partial class TopTimesStore
 
     public const int Kept = 5;
 
+    /// <summary>The largest table that is read: five times for each of a few hundred levels fit many times over.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private const int Version = 1;
 
     private readonly IClock _clock;
@@ -66,20 +69,22 @@ public sealed partial class TopTimesStore
     private Dictionary<string, List<TopTime>>? ReadAll()
     {
         var all = new Dictionary<string, List<TopTime>>(StringComparer.Ordinal);
-        if (!File.Exists(FilePath))
+        var read = DataFile.Read(FilePath, MaxFileBytes);
+        if (read.IsMissing)
         {
             return all;
         }
 
         string? problem;
+        if (read.Status == DataFileReadStatus.Failed)
+        {
+            Log.Error($"The top times file {FilePath} cannot be read ({read.Problem}); it is left as it is");
+            return null;
+        }
+
         try
         {
-            problem = Parse(File.ReadAllBytes(FilePath), all);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The top times file {FilePath} cannot be read ({e.Message}); it is left as it is");
-            return null;
+            problem = read.IsRead ? Parse(read.Bytes, all, FilePath) : read.Problem;
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
@@ -109,7 +114,7 @@ public sealed partial class TopTimesStore
         return all;
     }
 
-    private static string? Parse(byte[] bytes, Dictionary<string, List<TopTime>> all)
+    private static string? Parse(byte[] bytes, Dictionary<string, List<TopTime>> all, string path)
     {
         TopTimesFile? file;
         try
@@ -149,7 +154,9 @@ public sealed partial class TopTimesStore
 
                 if (!float.IsFinite(time) || time < 0f)
                 {
-                    return $"level \"{level}\", entry {i + 1}: {time.ToString(CultureInfo.InvariantCulture)} is not a run time";
+                    // One time no run has (and no writer can store) costs only itself.
+                    Log.Error($"The top times file {path}: level \"{level}\", entry {i + 1} is dropped ({time.ToString(CultureInfo.InvariantCulture)} is not a run time); the other times are kept");
+                    continue;
                 }
 
                 times.Add(new TopTime(time, date));

@@ -55,7 +55,14 @@ public class DailyRewardSystem : Component
             return;
         }
 
-        if (currentday - Database.Instance.DailyRewardGiven >= 2)
+        // A clock that was set forward and back again leaves days in the future; counting from them
+        // would lock the reward for as long as the clock was ahead.
+        if (Database.Instance.DailyRewardGiven > currentday || Database.Instance.DailyRewardDay > currentday)
+        {
+            Log.Warning($"Daily reward: the stored days (streak from {DayText(Database.Instance.DailyRewardDay)}, last handled {DayText(Database.Instance.DailyRewardGiven)}) are later than today ({DayText(currentday)}); the clock was set back, so a new streak starts today.");
+            Database.Instance.DailyRewardDay = currentday;
+        }
+        else if (currentday - Database.Instance.DailyRewardGiven >= 2)
         {
             Database.Instance.DailyRewardDay = currentday;
         }
@@ -70,6 +77,11 @@ public class DailyRewardSystem : Component
             GameObject.SetActive(false);
         }
     }
+
+    private static string DayText(int day)
+        => day >= 0 && day <= DateTime.MaxValue.Ticks / TimeSpan.TicksPerDay
+            ? new DateTime(day * TimeSpan.TicksPerDay).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)
+            : "day " + day.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void GiveReward(int day)
     {

@@ -13,6 +13,9 @@ internal sealed class GameServicesStore
 {
     public const string FileName = "game-services.json";
 
+    /// <summary>The largest file that is read: the record of every achievement and board is a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly string? _path;
 
     // Set when an unreadable file could not be kept aside: writing would destroy it.
@@ -30,34 +33,36 @@ internal sealed class GameServicesStore
 
     public GameServicesRecord Read()
     {
-        if (_path is null || !File.Exists(_path))
+        if (_path is null)
         {
             return new GameServicesRecord();
         }
 
-        string problem;
-        try
+        var read = DataFile.Read(_path, MaxFileBytes);
+        if (read.IsMissing)
         {
-            var record = JsonSerializer.Deserialize(File.ReadAllText(_path), GameServicesJson.Default.GameServicesRecord) ?? new GameServicesRecord();
-            record.Achievements = new Dictionary<string, double>(record.Achievements ?? new(), StringComparer.Ordinal);
-            record.Leaderboards = new Dictionary<string, long>(record.Leaderboards ?? new(), StringComparer.Ordinal);
-            if (record.Achievements.FirstOrDefault(a => !double.IsFinite(a.Value)) is { Key: { } bad })
+            return new GameServicesRecord();
+        }
+
+        var problem = read.Problem;
+        if (read.IsRead)
+        {
+            try
             {
-                // Such a value could never be written back, so no later progress would be kept.
-                problem = $"the progress of {bad} is not a finite number";
-            }
-            else
-            {
+                var record = JsonSerializer.Deserialize(read.Bytes, GameServicesJson.Default.GameServicesRecord) ?? new GameServicesRecord();
+                record.Achievements = new Dictionary<string, double>(record.Achievements ?? new(), StringComparer.Ordinal);
+                record.Leaderboards = new Dictionary<string, long>(record.Leaderboards ?? new(), StringComparer.Ordinal);
+                DropUnwritable(record, $" in {_path}");
                 return record;
             }
-        }
-        catch (JsonException e)
-        {
-            problem = $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
-        {
-            problem = e.Message;
+            catch (JsonException e)
+            {
+                problem = $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}";
+            }
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                problem = e.Message;
+            }
         }
 
         SetAside(problem);
@@ -77,6 +82,7 @@ internal sealed class GameServicesStore
             throw new IOException(_writeRefusal);
         }
 
+        DropUnwritable(record, string.Empty);
         try
         {
             DataFile.ReplaceAtomically(_path, stream => JsonSerializer.Serialize(stream, record, GameServicesJson.Default.GameServicesRecord));
@@ -84,6 +90,16 @@ internal sealed class GameServicesStore
         catch (Exception e) when (e is not IOException)
         {
             throw new IOException(e.Message, e);
+        }
+    }
+
+    // A progress no writer can store would fail every later write; it costs only itself.
+    private static void DropUnwritable(GameServicesRecord record, string where)
+    {
+        foreach (var id in record.Achievements.Where(a => !double.IsFinite(a.Value)).Select(a => a.Key).ToArray())
+        {
+            record.Achievements.Remove(id);
+            Log.Error($"Game services: the progress of {id}{where} is not a finite number; it is dropped and the rest is kept.");
         }
     }
 

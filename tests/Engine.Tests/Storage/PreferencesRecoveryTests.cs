@@ -37,7 +37,6 @@ public sealed class PreferencesRecoveryTests : IDisposable
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"int\", \"value\": 1}, {\"key\": \"b\", \"kind\": \"float\", \"value\": 1e39}]}", "entry 2: key \"b\" holds no valid float value")]
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"bool\", \"value\": true}]}", "entry 1: key \"a\" has the unknown kind \"bool\"")]
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"string\", \"value\": \"x\"}, {\"key\": \"a\", \"kind\": \"string\", \"value\": \"y\"}]}", "entry 2: key \"a\" appears twice")]
-    [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"string\", \"value\": \"\\ud800\"}]}", "entry 1: key \"a\" holds no valid string value")]
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"\\udc00x\", \"kind\": \"int\", \"value\": 1}]}", "entry 1: \"key\" is not valid text")]
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"\\ud800\", \"value\": 1}]}", "entry 1: key \"a\" has a \"kind\" that is not valid text")]
     [InlineData("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"float\", \"value\": \"\\ud800\"}]}", "entry 1: key \"a\" holds no valid float value")]
@@ -46,14 +45,26 @@ public sealed class PreferencesRecoveryTests : IDisposable
         => AnUnreadableFileIsMovedAside(System.Text.Encoding.UTF8.GetBytes(content), problem);
 
     [Theory]
-    [InlineData(new byte[] { 0xFF }, "entry 1: key \"a\" holds no valid string value")]
-    [InlineData(new byte[] { 0xC0, 0xAF }, "entry 1: key \"a\" holds no valid string value")]
-    [InlineData(new byte[] { 0xED, 0xA0, 0x80 }, "entry 1: key \"a\" holds no valid string value")]
-    public void A_string_that_is_not_utf8_makes_the_file_unreadable_not_the_game(byte[] bad, string problem)
+    [InlineData(new byte[] { 0xFF })]
+    [InlineData(new byte[] { 0xC0, 0xAF })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })]
+    [InlineData(new byte[] { (byte)'\\', (byte)'u', (byte)'d', (byte)'8', (byte)'0', (byte)'0' })]
+    public void A_string_that_is_not_valid_text_drops_that_value_and_keeps_the_rest(byte[] bad)
     {
         var text = System.Text.Encoding.ASCII;
-        byte[] content = [.. text.GetBytes("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"string\", \"value\": \"x"), .. bad, .. text.GetBytes("\"}]}")];
-        AnUnreadableFileIsMovedAside(content, problem);
+        byte[] content = [.. text.GetBytes("{\"version\": 1, \"entries\": [{\"key\": \"a\", \"kind\": \"string\", \"value\": \"x"), .. bad, .. text.GetBytes("\"}, {\"key\": \"gold\", \"kind\": \"int\", \"value\": 7}]}")];
+        File.WriteAllBytes(MainFile, content);
+
+        var store = Open();
+        store.Save();
+
+        Assert.Equal([new LogLine(LogLevel.Error, $"The preference \"a\" in {MainFile} is dropped: its value is not valid text; the other preferences are read")], _log.Lines);
+        Assert.Equal(7, store.GetInt("gold"));
+        Assert.False(store.HasKey("a"));
+        _log.ClearLines();
+        Assert.Equal(7, Open().GetInt("gold"));
+        Assert.Empty(_log.Lines);
+        Assert.Equal(content, File.ReadAllBytes(BackupFile));
     }
 
     [Fact]

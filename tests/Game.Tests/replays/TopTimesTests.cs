@@ -25,8 +25,6 @@ public sealed class TopTimesTests
 
     [Theory]
     [InlineData("{ \"version\": 1, \"levels\": { \"3\": [ { \"time\": 1, \"date\": \"\\ud800\" } ] } }")]
-    [InlineData("{ \"version\": 1, \"levels\": { \"3\": [ { \"time\": 1e400, \"date\": \"2026-12-24T08:00:00.000Z\" } ] } }")]
-    [InlineData("{ \"version\": 1, \"levels\": { \"3\": [ { \"time\": -5, \"date\": \"2026-12-24T08:00:00.000Z\" } ] } }")]
     [InlineData("{ \"version\": 1, \"version\": 1, \"levels\": {} }")]
     public void A_table_with_bad_text_or_a_time_no_run_has_is_moved_aside_and_times_are_kept_again(string content)
     {
@@ -41,6 +39,24 @@ public sealed class TopTimesTests
         Assert.Equal(content, File.ReadAllText(store.FilePath + ".unreadable-20261222T120000Z-2"));
         Assert.True(store.Add("3", new TopTime(7f, Day)));
         Assert.Equal([7f], new TopTimesStore(kept.Folder, kept.Clock).Of("3").Select(t => t.Time));
+    }
+
+    [Theory]
+    [InlineData("1e400", "Infinity")]
+    [InlineData("-5", "-5")]
+    public void A_time_no_run_has_is_dropped_by_level_and_entry_and_the_other_times_stay(string time, string shown)
+    {
+        using var kept = new KeptRuns();
+        var store = new TopTimesStore(kept.Folder, kept.Clock);
+        Directory.CreateDirectory(Path.GetDirectoryName(store.FilePath)!);
+        File.WriteAllText(store.FilePath, $"{{ \"version\": 1, \"levels\": {{ \"3\": [ {{ \"time\": 4, \"date\": \"2026-12-24T08:00:00.000Z\" }}, {{ \"time\": {time}, \"date\": \"2026-12-24T08:00:00.000Z\" }} ], \"4\": [ {{ \"time\": 9, \"date\": \"2031-01-01T00:00:00.000Z\" }} ] }} }}");
+
+        Assert.True(store.Add("3", new TopTime(7f, Day)));
+
+        Assert.Equal([4f, 7f], store.Of("3").Select(t => t.Time));
+        Assert.Equal([new DateTime(2031, 1, 1, 0, 0, 0, DateTimeKind.Utc)], store.Of("4").Select(t => t.Date));
+        Assert.Contains($"The top times file {store.FilePath}: level \"3\", entry 2 is dropped ({shown} is not a run time); the other times are kept", kept.Errors);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(store.FilePath)!, "top-times.json.unreadable-*"));
     }
 
     [Fact]

@@ -74,8 +74,33 @@ public sealed class DailyRewardTests
         Assert.Equal(DailyRewardSystem.DayNumber(h.Clock.Now), Database.Instance.DailyRewardDay);
     }
 
+    [Theory]
+    [InlineData(2030, 6, 1, 2030, 6, 1)]
+    [InlineData(2030, 5, 29, 2030, 6, 1)]
+    [InlineData(2030, 6, 1, 2026, 12, 1)]
+    public void Stored_days_later_than_today_start_a_new_streak_today_paid_once(int streakYear, int streakMonth, int streakDay, int givenYear, int givenMonth, int givenDay)
+    {
+        using var h = new SaveHost(utcNow: Day0);
+        Database.Instance.DailyRewardDay = DailyRewardSystem.DayNumber(new DateTime(streakYear, streakMonth, streakDay));
+        Database.Instance.DailyRewardGiven = DailyRewardSystem.DayNumber(new DateTime(givenYear, givenMonth, givenDay));
+
+        var panel = Visit(h);
+        var again = Visit(h);
+
+        Assert.Equal(1, LitDay(panel));
+        Assert.False(again.GameObject.ActiveSelf);
+        Assert.Equal(10, Database.Instance.Gold);
+        Assert.Equal(DailyRewardSystem.DayNumber(h.Clock.Now), Database.Instance.DailyRewardDay);
+        var warning = Assert.Single(h.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Daily reward:", StringComparison.Ordinal));
+        Assert.Equal($"Daily reward: the stored days (streak from {streakYear:D4}-{streakMonth:D2}-{streakDay:D2}, last handled {givenYear:D4}-{givenMonth:D2}-{givenDay:D2}) are later than today (2026-12-22); the clock was set back, so a new streak starts today.", warning.Message);
+
+        h.Clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(2, LitDay(Visit(h)));
+        Assert.Equal(30, Database.Instance.Gold);
+    }
+
     [Fact]
-    public void A_clock_set_back_pays_only_inside_the_streak()
+    public void A_clock_set_back_inside_the_streak_starts_it_again_today()
     {
         using var h = new TempDataHost(utcNow: Day0);
         Visit(h);
@@ -87,11 +112,11 @@ public sealed class DailyRewardTests
         Assert.Equal(1, LitDay(Visit(h)));
         Assert.Equal(40, Database.Instance.Gold);
 
-        // Before the streak began: no new streak, nothing due, the panel hides.
+        // Before the streak began: a new streak from that day, paid once.
         h.Clock.Advance(TimeSpan.FromDays(-3));
-        var panel = Visit(h);
-        Assert.False(panel.GameObject.ActiveSelf);
-        Assert.Equal(40, Database.Instance.Gold);
+        Assert.Equal(1, LitDay(Visit(h)));
+        Assert.False(Visit(h).GameObject.ActiveSelf);
+        Assert.Equal(50, Database.Instance.Gold);
     }
 
     [Fact]

@@ -13,8 +13,6 @@ public sealed class GameServicesFileTests : IDisposable
     private string ServicesFile => Path.Combine(_fx.Folder, GameServicesStore.FileName);
 
     [Theory]
-    [InlineData("{\"Achievements\": {\"achievement_beginner\": 1e400}, \"Leaderboards\": {}}", "the progress of achievement_beginner is not a finite number")]
-    [InlineData("{\"Achievements\": {\"achievement_beginner\": -1e400}, \"Leaderboards\": {}}", "the progress of achievement_beginner is not a finite number")]
     [InlineData("{\"Achievements\": {}, \"Leaderboards\": {\"leaderboard_level_1\": 1e400}}", "line 1, position ")]
     [InlineData("{\"Achievements\": {\"\\ud800\": 1}}", "")]
     public void A_file_that_cannot_be_read_or_written_back_is_kept_aside_and_later_progress_is_saved(string content, string problem)
@@ -28,6 +26,53 @@ public sealed class GameServicesFileTests : IDisposable
         Assert.Contains("Achievement achievement_regular | proggress=100 status=True", _fx.Messages);
         Assert.Equal(content, File.ReadAllText(ServicesFile + ".unreadable-20261222T120000Z"));
         Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith($"Game services: {ServicesFile} could not be read ({problem}", StringComparison.Ordinal));
+        _fx = _fx.Restart();
+        Assert.Equal(100, LocalGameServices.Current.Achievements[GPGSIds.achievement_regular]);
+    }
+
+    [Theory]
+    [InlineData("1e400")]
+    [InlineData("-1e400")]
+    public void A_progress_no_writer_can_store_is_dropped_by_name_and_the_rest_is_kept(string progress)
+    {
+        File.WriteAllText(ServicesFile, $"{{\"Achievements\": {{\"achievement_beginner\": {progress}, \"achievement_regular\": 40}}, \"Leaderboards\": {{\"leaderboard_level_1\": 5000}}}}");
+
+        var gpg = SignedIn();
+        gpg.Leaderboard(GPGSIds.leaderboard_level_2, 7000);
+        _fx.Frame();
+
+        Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message == $"Game services: the progress of achievement_beginner in {ServicesFile} is not a finite number; it is dropped and the rest is kept.");
+        Assert.Empty(Directory.GetFiles(_fx.Folder, GameServicesStore.FileName + ".unreadable*"));
+        _fx = _fx.Restart();
+        Assert.Equal(40, LocalGameServices.Current.Achievements[GPGSIds.achievement_regular]);
+        Assert.False(LocalGameServices.Current.Achievements.ContainsKey(GPGSIds.achievement_beginner));
+        Assert.Equal([5000L, 7000L], new[] { GPGSIds.leaderboard_level_1, GPGSIds.leaderboard_level_2 }.Select(b => LocalGameServices.Current.Leaderboards[b]));
+    }
+
+    [Theory]
+    [InlineData("folder", "it is a folder, not a file")]
+    [InlineData("link to /dev/zero", "it is a link to a device, not a file")]
+    [InlineData("over the cap", "it is larger than 4194304 bytes")]
+    public void Something_other_than_a_readable_file_is_moved_aside_and_progress_is_saved_again(string kind, string problem)
+    {
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(ServicesFile);
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(ServicesFile, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(ServicesFile, "{\"Achievements\": {}, \"Leaderboards\": {}}" + new string(' ', GameServicesStore.MaxFileBytes));
+                break;
+        }
+
+        var gpg = SignedIn();
+        gpg.Achievement(GPGSIds.achievement_regular, 100);
+        _fx.Frame();
+
+        Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message == $"Game services: {ServicesFile} could not be read ({problem}); it is kept as {ServicesFile}.unreadable-20261222T120000Z and the services start empty.");
         _fx = _fx.Restart();
         Assert.Equal(100, LocalGameServices.Current.Achievements[GPGSIds.achievement_regular]);
     }
