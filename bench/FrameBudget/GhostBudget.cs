@@ -80,7 +80,7 @@ internal static class GhostBudget
 
         var c = CultureInfo.InvariantCulture;
         Console.Out.WriteLine(string.Create(c, $"Ghost budget: course {options.Level} in flight at {options.Width}x{options.Height}, Medium, {options.Rounds} rounds of {options.Block} frames per way, interleaved"));
-        Console.Out.WriteLine("way      frames  median ms    p99 ms  / none  p99/median");
+        Console.Out.WriteLine("way      frames  median ms    p99 ms  / none  p99/median  cpu ms   cpu/none");
         Console.Out.WriteLine(without.Row(without, null));
         Console.Out.WriteLine(with.Row(without, null));
         var ratio = with.Median / without.Median;

@@ -49,6 +49,7 @@ public sealed class LoadBench(string? postgresAdmin, int runsPerLevel, int level
 
             var seedClock = Stopwatch.StartNew();
             var players = await Seeder.SeedAsync(db, version, runsPerLevel, levels);
+            output.WriteLine($"{Environment.ProcessorCount} cores, load average {LoadAverage()} before the bench.");
             output.WriteLine($"Seeded {runsPerLevel:N0} runs on each of {levels} levels ({players.Count:N0} players) on {kind} in {seedClock.Elapsed.TotalSeconds:0.0} s.");
             output.WriteLine();
             output.WriteLine($"| {kind} | requests | per second | p50 ms | p99 ms |");
@@ -101,6 +102,7 @@ public sealed class LoadBench(string? postgresAdmin, int runsPerLevel, int level
         }
 
         var refused = 0;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var (done, wall, latencies) = await Load(submissions, async i =>
         {
             var (level, keys, time) = runs[i % runs.Length];
@@ -112,9 +114,11 @@ public sealed class LoadBench(string? postgresAdmin, int runsPerLevel, int level
                 Interlocked.Increment(ref refused);
             }
         });
+        var used = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         Row(output, $"verified submissions, {workers} worker(s), all 15 author runs in turn", done, wall, latencies);
         output.WriteLine();
-        output.WriteLine($"Verified submissions a second per worker core: {done / wall.TotalSeconds / workers:0.0} ({refused} of {done} not verified).");
+        // CPU time rather than wall time: on a busy machine the workers do not get their cores to themselves.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Verified submissions per second of CPU: {done / used.TotalSeconds:0.0} ({used.TotalSeconds:0.0} CPU-s for {done}, {refused} not verified; load average {LoadAverage()})."));
     }
 
     /// <summary>Runs <paramref name="count"/> requests from <c>clients</c> loops at once, or as many as fit in the time bound.</summary>
@@ -145,6 +149,8 @@ public sealed class LoadBench(string? postgresAdmin, int runsPerLevel, int level
         double At(double q) => latencies.Count == 0 ? 0 : latencies[Math.Min(latencies.Count - 1, (int)(q * latencies.Count))];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {what} | {done:N0} | {done / wall.TotalSeconds:N0} | {At(0.5):0.00} | {At(0.99):0.00} |"));
     }
+
+    private static string LoadAverage() => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     private static (string Level, string Keys, double Time) AuthorRun(string level)
     {

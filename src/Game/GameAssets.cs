@@ -3,7 +3,7 @@ using Rotorun.Engine;
 namespace Rotorun.Game;
 
 /// <summary>
-/// The assets the game makes in code (the drone's sounds), registered by the names its scene and prefab
+/// The assets the game makes in code (the drone's sounds and its shot), registered by the names its scene and prefab
 /// files use. Whatever loads the game's scenes builds its registry here.
 /// </summary>
 public static class GameAssets
@@ -20,5 +20,6 @@ public static class GameAssets
     {
         ArgumentNullException.ThrowIfNull(assets);
         DroneSounds.Register(assets);
+        ShotSounds.Register(assets);
     }
 }

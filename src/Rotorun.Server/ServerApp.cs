@@ -64,13 +64,23 @@ public static class ServerApp
 
         var app = builder.Build();
         var settings = app.Services.GetRequiredService<ServerSettings>();
-        Migrations.ApplyAsync(app.Services.GetRequiredService<Database>()).GetAwaiter().GetResult();
+        try
+        {
+            Migrations.ApplyAsync(app.Services.GetRequiredService<Database>()).GetAwaiter().GetResult();
+        }
+        catch (System.Data.Common.DbException e)
+        {
+            throw new ServerSettingsException(settings.PostgresConnection is null
+                ? $"{settings.SqlitePath}: the database cannot be opened: {e.Message}"
+                : $"--database: the PostgreSQL database cannot be reached or set up: {e.Message}");
+        }
         var verifier = app.Services.GetRequiredService<RunVerifier>();
         app.Logger.LogInformation(
-            "Leaderboard server on {Database}, course version {CourseVersion}, {Workers} verifiers, assets {Assets}",
+            "Leaderboard server on {Database}, course version {CourseVersion}, {Workers} verifiers, run posts up to {BodyLimit} bytes, assets {Assets}",
             settings.PostgresConnection is null ? "SQLite " + settings.SqlitePath : "PostgreSQL",
             verifier.CourseVersion,
             settings.Workers,
+            Limits.MaxSubmissionBytes,
             settings.AssetsRoot);
 
         app.Use(ApiErrors.Handle);

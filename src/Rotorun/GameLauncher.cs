@@ -1,5 +1,6 @@
 using Rotorun.Engine;
 using Rotorun.Engine.Raylib;
+using Rotorun.Game;
 
 namespace Rotorun;
 
@@ -80,6 +81,8 @@ internal static class GameLauncher
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             UrlOpener = new XdgUrlOpener(),
             Offline = options.Offline,
+            Server = options.Server ?? ServerFromEnvironment(),
+            ServerPreference = OnlineClient.ServerSetting,
         };
         var preparing = Task.Run(() => PrepareHost(hostOptions, assetsRoot, options.Scene));
         using var runner = new DesktopRunner(new DesktopOptions
@@ -115,6 +118,9 @@ internal static class GameLauncher
         }
 
         runner.Attach(host);
+
+        // Signs in by itself, whatever scene comes first.
+        OnlineClient.Start(host);
         StartingLevel.EnsureChosen(host, first);
         try
         {
@@ -130,6 +136,22 @@ internal static class GameLauncher
         _ = Rotorun.Game.GameControls.Bindings;
 
         return runner.Run();
+    }
+
+    private static Uri? ServerFromEnvironment()
+    {
+        if (Environment.GetEnvironmentVariable("ROTORUN_SERVER") is not { Length: > 0 } text)
+        {
+            return null;
+        }
+
+        var address = WebAddress.Parse(text);
+        if (address is null)
+        {
+            Console.Error.WriteLine($"ROTORUN_SERVER (\"{text}\") is no http or https address; it is ignored.");
+        }
+
+        return address;
     }
 
     private static DataFolderLock? LockDataFolder(string dataFolder, out int exitCode)

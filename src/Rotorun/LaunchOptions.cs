@@ -22,6 +22,9 @@ public sealed record LaunchOptions
     /// <summary>Keep the game-services client from going online.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The leaderboard server given on the command line.</summary>
+    public Uri? Server { get; init; }
+
     public bool FrameStats { get; init; }
 
     /// <summary>Every frame advances the game by one step of the target frame rate.</summary>

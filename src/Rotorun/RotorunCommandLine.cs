@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Rotorun.Engine;
 
 namespace Rotorun;
 
@@ -53,6 +54,22 @@ internal static class RotorunCommandLine
         var frames = new Option<int?>("--frames") { Description = $"Frames to run before exiting (with --screenshot, default {DefaultScreenshotFrames}).", HelpName = "N", CustomParser = r => OptionValues.WholeNumber(r, "--frames", 1, int.MaxValue, string.Empty) };
         var inputScript = new Option<string?>("--input-script") { Description = "Play a timed list of key and pointer presses (see docs/input-script.md).", HelpName = "FILE" };
         var offline = new Option<bool>("--offline") { Description = "Keep the game-services client offline." };
+        var server = new Option<Uri?>("--server")
+        {
+            Description = "The leaderboard server to sign in to and post runs to (default: $ROTORUN_SERVER, else the ServerAddress setting, else none).",
+            HelpName = "URL",
+            CustomParser = r =>
+            {
+                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                var address = WebAddress.Parse(text);
+                if (address is null)
+                {
+                    r.AddError($"--server needs an http or https address, not \"{text}\".");
+                }
+
+                return address;
+            },
+        };
         var frameTimes = new Option<string?>("--frame-times") { Description = "At exit, write every frame's cost (update, draw, present) and its scene to this file, one tab-separated line a frame.", HelpName = "FILE" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Give every frame, and the input script's clock, one step of the target frame rate, however long it really took: runs and screenshots repeat exactly." };
         var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print the median and 99th-percentile frame time and the time to the first frame." };
@@ -64,7 +81,7 @@ internal static class RotorunCommandLine
 
         var root = new RootCommand("Rotorun: fly a small quadcopter through timed courses.")
         {
-            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, frameStats, frameTimes, verbose, fixedStep,
+            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, server, frameStats, frameTimes, verbose, fixedStep,
         };
         root.SetAction(r =>
         {
@@ -80,6 +97,7 @@ internal static class RotorunCommandLine
                 Frames = r.GetValue(frames) ?? (shot is null ? 0 : DefaultScreenshotFrames),
                 InputScript = r.GetValue(inputScript),
                 Offline = r.GetValue(offline),
+                Server = r.GetValue(server),
                 FrameStats = r.GetValue(frameStats),
                 FixedStep = r.GetValue(fixedStep),
                 FrameTimes = r.GetValue(frameTimes),

@@ -50,13 +50,13 @@ public sealed class KillAndFullDiskTests(DisplayServer displayServer, GameExecut
     [Fact]
     public void A_copy_killed_outright_leaves_a_folder_the_next_start_opens_at_once()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         var data = temp.File("data");
         FirstRun(display, data, temp);
 
         RunAndKill(display, data, "Scene loaded: 0-MENU", terminateFirst: false, TimeSpan.Zero);
-        var next = _game.Run(display, "--data-dir", data, "--screenshot", temp.File("next.png"), "--frames", "3");
+        var next = game.Run(display, "--data-dir", data, "--screenshot", temp.File("next.png"), "--frames", "3");
 
         Assert.True(next.ExitCode == 0, next.Describe());
         Assert.Contains("Scene loaded: 0-MENU", next.Output);
@@ -94,7 +94,7 @@ public sealed class KillAndFullDiskTests(DisplayServer displayServer, GameExecut
     [FullDiskFact]
     public void A_win_on_a_full_disk_leaves_no_temporary_file_behind()
     {
-        var display = _display.Require();
+        var display = displayServer.Require();
         using var temp = new TempFolder();
         using var disk = FullDisk.Mount(4096);
         var data = disk.File("data");
@@ -114,7 +114,7 @@ public sealed class KillAndFullDiskTests(DisplayServer displayServer, GameExecut
             12.5 quit
             """);
         disk.Fill();
-        var won = _game.Run(display, "--data-dir", data, "--offline", "--input-script", temp.File("win.txt"));
+        var won = game.Run(display, "--data-dir", data, "--offline", "--input-script", temp.File("win.txt"));
 
         Assert.True(won.ExitCode == 0, won.Describe());
         Assert.True(won.Output.Any(l => l.Contains("The run of level 1 could not be kept in ", StringComparison.Ordinal)), won.Describe());

@@ -8,7 +8,7 @@ public sealed class OpenApiTests
     {
         using var server = new ServerHost();
         var generated = (await server.Client.GetStringAsync("/openapi/v1.json")).ReplaceLineEndings("\n").TrimEnd() + "\n";
-        var committed = Path.Combine(RepositoryRoot(), "docs", "openapi.json");
+        var committed = Path.Combine(RepositoryFolder.Root(), "docs", "openapi.json");
 
         if (Environment.GetEnvironmentVariable("ROTORUN_WRITE_OPENAPI") == "1")
         {
@@ -21,16 +21,4 @@ public sealed class OpenApiTests
             $"{committed} differs from what the server generates: rewrite it with ROTORUN_WRITE_OPENAPI=1 dotnet test tests/Rotorun.Server.Tests --filter OpenApi");
     }
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Rotorun.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No Rotorun.sln above the tests.");
-    }
 }

@@ -48,9 +48,23 @@ public sealed class RunVerificationTests : IDisposable
         Assert.Null(ghost["keys"]);
     }
 
+    [Fact]
+    public async Task A_replay_whose_final_pose_differs_but_wins_in_its_time_is_ranked_with_a_warning()
+    {
+        var (_, token) = await _server.CreatePlayerAsync();
+        var (bytes, time) = ServerHost.AuthorReplay("1");
+        var file = ReplayFormat.Read(bytes);
+        var drifted = file with { Flight = file.Flight! with { PoseChecksum = file.Flight.PoseChecksum ^ 1 } };
+
+        var answer = await _server.PostRunAsync(token, new { level = "1", time = Math.Round(time, 3), replay = Convert.ToBase64String(ReplayFormat.Write(drifted)) });
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        Assert.Contains(_server.Logs.Lines, l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains("another pose", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> TamperedReplays => new()
     {
-        { "first thrust five frames later", "lost|timed out|time differs|bad input" },
+        { "first thrust five frames later", "lost|timed out|time differs" },
         { "another course version", "version mismatch" },
         { "a faster time in the file", "time differs" },
         { "version 1, without inputs", "bad input" },

@@ -53,6 +53,9 @@ public sealed class ServerHost : IDisposable
 
     public HttpClient Client { get; }
 
+    /// <summary>A way in for another client (the game's own): requests go straight to this server.</summary>
+    public HttpMessageHandler CreateHandler() => _factory.Server.CreateHandler();
+
     public LogCapture Logs { get; } = new();
 
     public string DataDir => _data.Path;

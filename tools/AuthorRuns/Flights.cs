@@ -24,12 +24,12 @@ internal sealed class Flights(string assets, string level)
         Count++;
         var drone = DroneController.ActiveDroneController!;
         var pilot = new HumanPilot(host, drone, Route.Of(Course()), limits);
-        var frames = new List<(bool, bool)>();
+        var frames = new List<(bool, bool, bool)>();
         var frame = 1f / Fps;
         for (var i = 0; i < PilotTimeLimit * Fps && !drone.isReplaying && (drone.engineOn || drone.virgin); i++)
         {
             pilot.Steer(frame);
-            frames.Add(pilot.Keys);
+            frames.Add((pilot.Keys.Back, pilot.Keys.Front, pilot.Fire));
             host.RunFrame(frame);
         }
 

@@ -50,6 +50,9 @@ public sealed class HumanPilot
     /// <summary>The keys held now: A (back) and D (front).</summary>
     public (bool Back, bool Front) Keys { get; private set; }
 
+    /// <summary>Whether the fire key is held now.</summary>
+    public bool Fire => _route.Firing;
+
     /// <summary>Sets the keys for the coming frame.</summary>
     public void Steer(float frameTime)
     {

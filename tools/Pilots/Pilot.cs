@@ -31,6 +31,9 @@ public sealed class Pilot
         _route = route;
     }
 
+    /// <summary>Whether the route asks for the fire key now: at a point with a shot to make.</summary>
+    public bool Firing { get; private set; }
+
     /// <summary>Sets the keys for the coming frame from where the drone is now.</summary>
     public void Steer(float frameTime)
     {
@@ -104,8 +107,10 @@ public sealed class Pilot
         var point = _route[_next];
         var landing = _next == _route.Count - 1;
         var error = point.Position - p;
+        Firing = false;
         if (!landing && error.Length() < point.Radius)
         {
+            Firing = _held < point.Fire;
             _held += frameTime;
             if (_held >= point.Hold && point.Open(_clock))
             {
@@ -145,12 +150,17 @@ public sealed class Pilot
         return (new Vector2(wantVx, wantVy), false);
     }
 
-    /// <summary>Lets go of both keys.</summary>
-    public void Release() => Keys(false, false);
+    /// <summary>Lets go of every key.</summary>
+    public void Release()
+    {
+        Firing = false;
+        Keys(false, false);
+    }
 
     internal void Keys(bool back, bool front)
     {
         _host.Input.SetKey(KeyCode.A, back);
         _host.Input.SetKey(KeyCode.D, front);
+        _host.Input.SetKey(KeyCode.F, Firing);
     }
 }

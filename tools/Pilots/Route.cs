@@ -7,7 +7,7 @@ namespace Rotorun.Pilots;
 /// <summary>Reads the route a course was built to be flown along.</summary>
 public static class Route
 {
-    /// <summary>The route markers under a course: "Pn radius=r hold=h speed=s [period=p from=a to=b] [watch=Path above=y]", the last "Pn land".</summary>
+    /// <summary>The route markers under a course: "Pn radius=r hold=h speed=s [period=p from=a to=b] [watch=Path above=y] [fire=s]", the last "Pn land".</summary>
     public static IReadOnlyList<RoutePoint> Of(GameObject course)
     {
         var route = course.Transform.Find("Route") ?? throw new InvalidOperationException($"{course.Name} has no route");
@@ -20,7 +20,7 @@ public static class Route
                 .ToDictionary(p => p.Split('=')[0], p => float.Parse(p.Split('=')[1], CultureInfo.InvariantCulture));
             return new RoutePoint(at, parts.GetValueOrDefault("radius", 0.5f), parts.GetValueOrDefault("hold", 0f), parts.GetValueOrDefault("speed", 3f),
                 parts.GetValueOrDefault("period", 0f), parts.GetValueOrDefault("from", 0f), parts.GetValueOrDefault("to", 0f),
-                watch, parts.GetValueOrDefault("above", 0f));
+                watch, parts.GetValueOrDefault("above", 0f), parts.GetValueOrDefault("fire", 0f));
         }).ToList();
     }
 

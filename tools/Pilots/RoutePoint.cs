@@ -6,10 +6,11 @@ namespace Rotorun.Pilots;
 /// <summary>
 /// A point of a pilot's route: reach it within the radius, stay for the hold time (with a period,
 /// until the run's clock is between From and To seconds into it; with a watched object, until that
-/// object rises past Above), then fly on at up to the speed.
+/// object rises past Above), then fly on at up to the speed. With Fire, the fire key is held for
+/// that many seconds once the point is reached (a shot target ahead).
 /// </summary>
 public sealed record RoutePoint(Vector2 Position, float Radius = 0.5f, float Hold = 0f, float Speed = 3f, float Period = 0f, float From = 0f, float To = 0f,
-    Transform? Watch = null, float Above = 0f)
+    Transform? Watch = null, float Above = 0f, float Fire = 0f)
 {
     private float _lastSeen = float.NaN;
 

@@ -149,9 +149,11 @@ internal sealed partial class Course
     /// pilot follows (hold: seconds to wait there; speed: the most to fly on with). The last point is
     /// the landing on the finish pad, added by <see cref="EndRoute"/>.
     /// </summary>
-    public void Via(double x, double y, double hold = 0, double speed = 3, double radius = 0.5)
+    /// <param name="fire">Seconds to hold the fire key once there (part of the hold), for a shot target ahead.</param>
+    public void Via(double x, double y, double hold = 0, double speed = 3, double radius = 0.5, double fire = 0)
     {
-        var name = FormattableString.Invariant($"P{_route.Children.Count} radius={radius} hold={hold} speed={speed}");
+        var shot = fire > 0 ? FormattableString.Invariant($" fire={fire}") : string.Empty;
+        var name = FormattableString.Invariant($"P{_route.Children.Count} radius={radius} hold={hold} speed={speed}{shot}");
         _route.Add(new Node(name).At(x, y));
     }
 

@@ -124,14 +124,25 @@ internal static class DronePrefab
             .Add(Part("Head").At(0, 0.06, 0).Turned(0, 0, 45).Sized(0.035, 0.035, 0.016).With("MeshRenderer", J.Renderer("Cube", Hint)));
 
     // The launcher fires along its own +x, the drone's front, from clear of the body so a shot never hits
-    // its own drone; its template stays inactive and is copied.
+    // its own drone; its template stays inactive and is copied. A shot is a bright ball with a short
+    // streak behind it; as it leaves, the muzzle flashes and the shot sounds.
     // The scene gives it the follow camera and the fire button.
-    private static Node Launcher() =>
-        Part("WarHead").At(0.3, -0.03, 0)
+    private static Node Launcher()
+    {
+        const double ball = 0.1;
+        return Part("WarHead").At(0.3, -0.03, 0)
             .With("DroneWarHeadController", new JsonObject { ["projectile"] = J.Ref("WarHead/Projectile") })
-            .Add(new Node("Projectile") { Active = false }.Sized(0.05, 0.05, 0.05)
-                .With("MeshRenderer", J.Renderer("Sphere", Hint))
+            .With("MuzzleFlash", new JsonObject { ["flash"] = J.Ref("WarHead/Flash"), ["sound"] = J.Ref("WarHead", "AudioSource") })
+            .With("AudioSource", new JsonObject { ["Clip"] = J.Asset(ShotClip), ["Loop"] = false, ["PlayOnAwake"] = false, ["Volume"] = 0.6 })
+            .Add(new Node("Projectile") { Active = false }.Sized(ball, ball, ball)
+                .With("MeshRenderer", J.Renderer("Sphere", "shot"))
                 .With("SphereCollider")
                 .With("RigidBody", new JsonObject { ["Mass"] = 0.05, ["ContinuousCollision"] = true })
-                .With("WarheadProjectile"));
+                .With("WarheadProjectile", new JsonObject { ["muzzle"] = J.Ref("WarHead", "MuzzleFlash") })
+                // Half a metre behind the ball, in its own units (the ball's scale carries over).
+                .Add(new Node("Trail").At(-0.25 / ball, 0, 0).Sized(0.5 / ball, 0.3, 0.3).With("MeshRenderer", J.Renderer("Cube", "shot-trail"))))
+            .Add(new Node("Flash") { Active = false, Layer = PartLayer }.At(0.04, 0, 0).Sized(0.26, 0.15, 0.15).With("MeshRenderer", J.Renderer("Sphere", "shot-flash")));
+    }
+
+    private const string ShotClip = "generated:drone-shot";
 }

@@ -12,6 +12,9 @@ internal static class Levels
 {
     public const int Count = 15;
 
+    /// <summary>The courses with a target for the launcher; only they show the fire key.</summary>
+    public static readonly string[] WithShotTargets = ["10", "13"];
+
     /// <summary>Lays out the course of level <paramref name="level"/> ("1" to "15") into <paramref name="c"/>.</summary>
     public static void Lay(int level, Course c)
     {
@@ -187,21 +190,20 @@ internal static class Levels
         c.Via(26, 2);
     }
 
-    /// <summary>The gate and the spinner together: through the checkpoint, the opening door, then the sweep.</summary>
+    /// <summary>The launcher and the spinner: shoot the target over the gate, go under the opening door, then time the sweep.</summary>
     private static void GateAndSpinner(Course c)
     {
         c.Ground(-3, 28);
         c.Ceiling(-3, 28, 4.4);
         c.Start(1);
-        var gate = c.GateToCeiling("Gate", 8, time: 1.2);
-        c.CheckPointToCeiling(4, 1, gate);
+        c.ShotGate("Gate", 8, 2.6, time: 1.2);
         c.Spinner(14, 2.2, 3.6, SweepSpeed);
         c.Deadly(14, 0, 1.4, 0.25);
         c.Lintel(18.5, 2.4);
         c.FinishPad(23.5);
         c.Via(1, 2);
-        c.Via(4, 2);
-        c.Via(6.8, 2, hold: 1.6, radius: 0.35);
+        c.Via(5.6, 3.5, hold: 0.5, radius: 0.35, fire: 0.2);
+        c.Via(6.8, 1.2, hold: 0.6, radius: 0.35);
         c.Via(9.5, 1.2);
         WaitForSweep(c, 11.3, 1.2, SweepSpeed);
         c.Via(17, 1.2, speed: 2.5);
@@ -263,7 +265,7 @@ internal static class Levels
         c.Via(36, 1.5);
     }
 
-    /// <summary>A deadly piston crosses the way, up into the ceiling and down to the floor: go as it rises; then a gate.</summary>
+    /// <summary>A deadly piston crosses the way, up into the ceiling and down to the floor: go as it rises, or shoot the target to hold it up; then a gate.</summary>
     private static void Piston(Course c)
     {
         c.Ground(-3, 38);
@@ -272,6 +274,8 @@ internal static class Levels
         c.Wall(7, 0, 0.6, 1.2);
         c.Lintel(7, 2.8);
         var piston = c.Mover("Piston", 12, 0.6, 1.2, 2, 0, 5, 2, repeat: true, beginWithStart: true, deadly: true);
+        // A shot into the target over the window holds the piston where it is: best while it is up.
+        c.ShotTarget(6.7, 3.6, [], [piston]);
         var gate = c.GateToCeiling("Gate", 19.5, time: 1.2);
         c.CheckPointToCeiling(16.5, 0.8, gate);
         c.Lintel(24, 2.2);

@@ -72,7 +72,7 @@ internal static class MenuScene
         static Node RowLabel(string name, double y) => MenuUi.Label(name, name, 28, Box.From([0, 0], 40, y, 230, 60), "MiddleLeft");
         static Box Row(double x, double y, double w) => Box.From([0, 0], x, y, w, 60);
 
-        var panel = MenuUi.Panel("Settings", 880, 520, active: false)
+        var panel = MenuUi.Panel("Settings", 880, 600, active: false)
             .Add(MenuUi.Label("Title", "Settings", 40, Box.From([0, 0], 250, 24, 276, 60), bold: true)) // between the ghost and controls buttons
             .Add(RowLabel("Sound", 100)).Add(RowLabel("Quality", 332)).Add(RowLabel("Language", 420))
             // One of the two sound buttons shows at a time; the mute listener picks it from the volume.
@@ -94,9 +94,25 @@ internal static class MenuScene
             panel.Add(MenuFeedback.Marked(button, $"{path}/{label}", "Language", index));
         }
 
+        panel.Add(RowLabel("Pilot name", 508)).Add(PilotName(path, 508));
         return ReplayScenes.WithGhostSetting(panel, path)
             .Add(MenuUi.Button("Controls", "Controls", Box.From([1, 0], -182, 16, 170, 54), J.List(KeyParts.OpenControls()), font: 24))
             .Add(MenuUi.Close(path));
+    }
+
+    // The name the world boards show; the row's component keeps it and renames the player on the server.
+    private static Node PilotName(string settings, double y)
+    {
+        var path = $"{settings}/Pilot Name";
+        var field = Box.From([0, 0], 0, 0, 320, 60).Make("Field").Paint(J.V(0.96, 0.96, 0.98, 0.95))
+            .With("InputField", new JsonObject { ["CharacterLimit"] = 24, ["TextComponent"] = J.Ref($"{path}/Field/Text", "Text") })
+            .Add(new Node("Text")
+                .With("RectTransform", new JsonObject { ["AnchorMin"] = J.V(0, 0), ["AnchorMax"] = J.V(1, 1), ["SizeDelta"] = J.V(-24, -8) })
+                .With("Text", new JsonObject { ["FontSize"] = 26, ["Color"] = J.V(0.2, 0.2, 0.25), ["Alignment"] = "MiddleLeft", ["RaycastTarget"] = false, ["Translatable"] = false }));
+        return Box.From([0, 0], 284, y, 576, 60).Make("Pilot Name")
+            .With("PilotNameRow", new JsonObject { ["field"] = J.Ref($"{path}/Field", "InputField"), ["status"] = J.Ref($"{path}/Status", "Text") })
+            .Add(field)
+            .Add(MenuUi.Label("Status", "", 20, Box.From([0, 0], 336, 0, 240, 60), "MiddleLeft"));
     }
 
     private static Node DailyReward()

@@ -25,6 +25,8 @@ internal static class ScreenGuidance
         if (courses)
         {
             canvas.Add(FirstCourse()).Add(Hint("Hint 2", "2", "Hold just one to tip the drone and travel"))
+                .Add(ShotHint("Hint 10", "10", "Shoot the orange target ({0}) to open the gate"))
+                .Add(ShotHint("Hint 13", "13", "Shoot the orange target ({0}) while the piston is up to hold it there"))
                 .Add(Hint("Hint 3", "3", "Climb over the block, then set down gently on the raised pad"));
         }
 
@@ -87,6 +89,14 @@ internal static class ScreenGuidance
         return holder.Add(panel.Add(Ui.Fill("Text").Text(text, 22, Ui.White)));
     }
 
+    /// <summary>A hint that names the fire key as the player bound it.</summary>
+    private static Node ShotHint(string name, string level, string template)
+    {
+        var hint = Hint(name, level, template.Replace("{0}", "F", StringComparison.Ordinal));
+        hint.Children[0].Children[0].With("BoundKeyText", new JsonObject { ["action"] = "fire", ["template"] = template });
+        return hint;
+    }
+
     /// <summary>The finish marker, one low row placed by its component at the screen edge, outside the course's band.</summary>
     private static Node Marker()
     {
@@ -101,7 +111,9 @@ internal static class ScreenGuidance
     private static Node KeyHints()
     {
         // One low row at the bottom left, under the course's floor: the course stays clear.
-        var hints = Ui.Rect("KeyHints", BottomLeft, BottomLeft, 12, -3, 396, 28).Image([0.08, 0.1, 0.14, 0.6], raycast: false);
+        // The fire key only where a course has something to shoot.
+        var hints = Ui.Rect("KeyHints", BottomLeft, BottomLeft, 12, -3, 396, 28).Image([0.08, 0.1, 0.14, 0.6], raycast: false)
+            .With("ShownOnLevels", new JsonObject { ["target"] = J.Ref($"{Rig.Canvas}/KeyHints/Fire", "Text"), ["levels"] = string.Join(",", Levels.WithShotTargets) });
         return hints
             .Add(NamesKeys(Ui.Rect("Fire", [0, 0], [0, 0], 10, 0, 150, 28).Text("F: fire", 17, Ui.White, "MiddleLeft"), "fire", "{0}: fire"))
             .Add(Ui.Rect("Zoom", [1, 0], [1, 0], -10, 0, 226, 28).Text("Mouse wheel: zoom", 17, Ui.White, "MiddleRight"));

@@ -73,13 +73,13 @@ internal sealed class DrawList
 
     /// <summary>
     /// For a warm-up: one of each kind of shape among <paramref name="renderers"/> (active or not),
-    /// by built-in shape, shader, see-through or not and flat or not, each counted as seen.
+    /// by built-in shape, shader, see-through or not, flat or not and banded or not, each counted as seen.
     /// </summary>
     public void CollectOnePerKind(IReadOnlyList<MeshRenderer> renderers)
     {
         _opaque.Clear();
         _seeThrough.Clear();
-        var kinds = new HashSet<(PrimitiveType?, string, bool, bool)>();
+        var kinds = new HashSet<(PrimitiveType?, string, bool, bool, bool)>();
         foreach (var renderer in renderers)
         {
             if (renderer.Mesh is not { } mesh)
@@ -89,7 +89,9 @@ internal sealed class DrawList
 
             var material = renderer.RenderMaterial ?? DefaultMaterial;
             var seeThrough = material.Shader == Material.PropellerShader || material.Color.A < 0.999f;
-            if (!kinds.Add((mesh.Primitive, material.Shader, seeThrough, IsFlat(mesh))))
+            // Banded materials have shaders of their own.
+            var banded = material.GetFloat(Material.StripesProperty) > 0f;
+            if (!kinds.Add((mesh.Primitive, material.Shader, seeThrough, IsFlat(mesh), banded)))
             {
                 continue;
             }

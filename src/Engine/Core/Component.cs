@@ -106,10 +106,6 @@ public abstract class Component : EngineObject
 
     public void Invoke(Action action, float delay) => GameHost.Current.Timers.Schedule(this, action, delay, -1f);
 
-    public void CancelInvoke() => GameHost.Current.Timers.Cancel(this, null);
-
-    public void CancelInvoke(string methodName) => GameHost.Current.Timers.Cancel(this, methodName);
-
     /// <summary>
     /// Copies this component's state onto a fresh copy of it. The default copies public fields;
     /// references into the copied tree are redirected by <paramref name="remap"/>.

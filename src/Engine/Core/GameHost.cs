@@ -56,7 +56,7 @@ public sealed class GameHost : IDisposable
         Ui = new UiSystem(this);
         Preferences = new PreferencesStore(options.DataFolder, Log, Clock, options.BackgroundSaves);
         Services = new HostServices(this);
-        Web = new WebPort(Log, options.Server, options.ServerHandler, options.Offline);
+        Web = new WebPort(Log, options.Server ?? ServerFromPreferences(options.ServerPreference), options.ServerHandler, options.Offline);
         Background = new BackgroundWork(Log);
     }
 
@@ -220,6 +220,23 @@ public sealed class GameHost : IDisposable
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>The server address kept as a setting, or null (a value that is no address is logged and ignored).</summary>
+    private Uri? ServerFromPreferences(string? key)
+    {
+        if (key is null || Preferences.GetString(key) is not { Length: > 0 } text)
+        {
+            return null;
+        }
+
+        if (WebAddress.Parse(text) is { } address)
+        {
+            return address;
+        }
+
+        Log.Warning($"The setting {key} (\"{text}\") is no http or https address; the game plays without a server.");
+        return null;
+    }
 
     /// <summary>The quit path: components hear of it, the preferences are saved, the scenes are torn down.</summary>
     public void Shutdown()

@@ -21,6 +21,9 @@ public sealed class GameHostOptions
     /// <summary>The game's leaderboard server, or null to play without one.</summary>
     public Uri? Server { get; init; }
 
+    /// <summary>When <see cref="Server"/> is null, the preference whose value (an http or https address) names the server.</summary>
+    public string? ServerPreference { get; init; }
+
     /// <summary>How requests to <see cref="Server"/> travel (a test's in-process server); null for the network.</summary>
     public HttpMessageHandler? ServerHandler { get; init; }
 

@@ -18,6 +18,7 @@ public sealed class WebPort : IDisposable
     private readonly HttpClient? _client;
     private readonly ConcurrentQueue<Action> _answers = new();
     private readonly ConcurrentDictionary<Task, bool> _inFlight = new();
+    private int _unanswered;
 
     internal WebPort(Logger log, Uri? server, HttpMessageHandler? handler, bool offline)
     {
@@ -37,7 +38,7 @@ public sealed class WebPort : IDisposable
     public bool HasServer => _client is not null;
 
     /// <summary>Requests sent and not yet answered.</summary>
-    public int InFlight => _inFlight.Count;
+    public int InFlight => Volatile.Read(ref _unanswered);
 
     /// <summary>Sends a request; <paramref name="done"/> runs on the main thread in a later frame.</summary>
     public void Send(WebRequest request, Action<WebResponse> done)
@@ -48,6 +49,7 @@ public sealed class WebPort : IDisposable
             return;
         }
 
+        _ = Interlocked.Increment(ref _unanswered);
         var task = Exchange(_client, request, done);
         _inFlight[task] = true;
         _ = task.ContinueWith(t => _inFlight.TryRemove(t, out _), TaskScheduler.Default);
@@ -109,6 +111,8 @@ public sealed class WebPort : IDisposable
             response = new WebResponse(0, string.Empty, e is TaskCanceledException ? "no answer within " + s_timeout.TotalSeconds + " s" : e.Message);
         }
 
+        // Counted as answered before the answer can be handed over, so its callback never sees itself in flight.
+        _ = Interlocked.Decrement(ref _unanswered);
         _answers.Enqueue(() => done(response));
     }
 }

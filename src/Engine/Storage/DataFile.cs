@@ -105,6 +105,19 @@ public static partial class DataFile
         return name;
     }
 
+    /// <summary>What is at <paramref name="path"/> when it is neither missing nor a regular file (or a link to one), as words for a message ("a FIFO"); null otherwise.</summary>
+    public static string? NotAFile(string path)
+    {
+        try
+        {
+            return FileKinds.Probe(path, out var notRegular) ? notRegular : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>
     /// Reads a data file that is a regular file (or a link to one) of at most <paramref name="maxBytes"/>.
     /// A folder, FIFO, device or socket in its place is never opened, so nothing blocks, and no

@@ -58,6 +58,27 @@ internal static class DroneSoundSynth
         return Normalise(samples, HitPeak);
     }
 
+    /// <summary>A launcher shot: a quick falling chirp over a puff of noise, a tenth of a second long.</summary>
+    public static float[] Shot()
+    {
+        const float seconds = 0.12f;
+        var n = (int)(SampleRate * seconds);
+        var samples = new float[n];
+        var noise = new Noise(23);
+        var phase = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var t = (float)i / SampleRate;
+            var f = 260f + (1500f * MathF.Exp(-t * 40f));
+            phase += 2f * MathF.PI * f / SampleRate;
+            var chirp = MathF.Sin(phase) * MathF.Exp(-t * 30f);
+            var puff = noise.Next() * MathF.Exp(-t * 60f) * 0.6f;
+            samples[i] = (chirp + puff) * Attack(t, 0.002f) * Release(t, seconds, 0.02f);
+        }
+
+        return Normalise(samples, 0.5f);
+    }
+
     /// <summary>A deep burst: low-passed noise over a rumble, fading over about a second.</summary>
     public static float[] Explosion()
     {

@@ -76,6 +76,7 @@ public sealed partial class TopTimesStore
         }
 
         string? problem;
+        var dropped = false;
         if (read.Status == DataFileReadStatus.Failed)
         {
             Log.Error($"The top times file {FilePath} cannot be read ({read.Problem}); it is left as it is");
@@ -84,7 +85,7 @@ public sealed partial class TopTimesStore
 
         try
         {
-            problem = read.IsRead ? Parse(read.Bytes, all, FilePath) : read.Problem;
+            problem = read.IsRead ? Parse(read.Bytes, all, FilePath, out dropped) : read.Problem;
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
@@ -94,6 +95,12 @@ public sealed partial class TopTimesStore
 
         if (problem is null)
         {
+            if (dropped)
+            {
+                // Written again without the dropped times, so they are reported once.
+                TryRewrite(all);
+            }
+
             return all;
         }
 
@@ -114,8 +121,9 @@ public sealed partial class TopTimesStore
         return all;
     }
 
-    private static string? Parse(byte[] bytes, Dictionary<string, List<TopTime>> all, string path)
+    private static string? Parse(byte[] bytes, Dictionary<string, List<TopTime>> all, string path, out bool dropped)
     {
+        dropped = false;
         TopTimesFile? file;
         try
         {
@@ -156,6 +164,7 @@ public sealed partial class TopTimesStore
                 {
                     // One time no run has (and no writer can store) costs only itself.
                     Log.Error($"The top times file {path}: level \"{level}\", entry {i + 1} is dropped ({time.ToString(CultureInfo.InvariantCulture)} is not a run time); the other times are kept");
+                    dropped = true;
                     continue;
                 }
 
@@ -192,6 +201,18 @@ public sealed partial class TopTimesStore
 
     [GeneratedRegex(@"^\$\.levels(?:\.([^.\[]+)|\['(.*)'\])(?:\[(\d+)\])?")]
     private static partial Regex PathInLevels();
+
+    private void TryRewrite(Dictionary<string, List<TopTime>> all)
+    {
+        try
+        {
+            Write(all);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The top times file {FilePath} could not be written again: {e.Message}");
+        }
+    }
 
     private void Write(Dictionary<string, List<TopTime>> all)
     {

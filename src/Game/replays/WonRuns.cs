@@ -15,7 +15,7 @@ public static class WonRuns
         }
 
         var now = GameHost.Current.Clock.UtcNow;
-        var run = new ReplayFile(level, runTime, now, FrameRate(samples), end.DroneScale, samples as DroneRecord[] ?? [.. samples], Stamped(end.Flight));
+        var run = ReplayOf(end, now);
         var previousBest = end.PreviousBest ?? float.MaxValue;
         Try(level, store.Folder, () => Log.Info(store.Keep(run, previousBest)
             ? $"Replay kept as the best run of level {level}"
@@ -24,6 +24,13 @@ public static class WonRuns
         {
             Try(level, top.FilePath, () => top.Add(level, new TopTime(runTime, now)));
         }
+    }
+
+    /// <summary>A won run as the replay file the game keeps of it, its flight stamped with the course version.</summary>
+    public static ReplayFile ReplayOf(RunEnd end, DateTime recordedAt)
+    {
+        var samples = end.Samples;
+        return new ReplayFile(end.Level, end.Time, recordedAt, FrameRate(samples), end.DroneScale, samples as DroneRecord[] ?? [.. samples], Stamped(end.Flight));
     }
 
     /// <summary>The run's re-flight data with the version of the courses it was flown on.</summary>

@@ -26,6 +26,13 @@ public class LocalAnalytics : Component
         var stamp = GameHost.Current.Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
         try
         {
+            // Opening a FIFO to append would wait for a reader for ever.
+            if (DataFile.NotAFile(path) is { } what)
+            {
+                var aside = DataFile.SetAside(path, GameHost.Current.Clock.UtcNow);
+                Log.Error($"Analytics: {path} is {what}, not a file; it was moved to {aside}");
+            }
+
             // One line per view; names are kept on their line even if they hold line breaks.
             File.AppendAllText(path, stamp + "\tscreen_view\t" + name.Replace('\n', ' ').Replace('\r', ' ') + "\n");
         }

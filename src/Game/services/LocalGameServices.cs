@@ -18,6 +18,9 @@ public sealed class LocalGameServices
     private readonly GameHost _host;
     private readonly GameServicesStore _store;
     private readonly List<(int Frame, Action Answer)> _pending = new();
+    private readonly List<Action<bool>> _signInWaiters = new();
+    private readonly List<ScoreReport> _scores = new();
+    private bool? _serverSignIn;
     private GameServicesRecord? _record;
     private bool _unsaved;
 
@@ -47,6 +50,9 @@ public sealed class LocalGameServices
 
     public bool IsAuthenticated { get; private set; }
 
+    /// <summary>A leaderboard server is set: sign-in and scores go through the game's online client.</summary>
+    public bool UsesServer => _host.Web.HasServer;
+
     public string? FilePath => _store.FilePath;
 
     public IReadOnlyDictionary<string, double> Achievements => Record.Achievements;
@@ -72,11 +78,85 @@ public sealed class LocalGameServices
     public void Authenticate(Action<bool> done)
     {
         Debug("sign-in requested");
+        if (UsesServer && _serverSignIn is null)
+        {
+            // The online client is still signing in by itself; its first outcome is the answer.
+            _signInWaiters.Add(success =>
+            {
+                Debug("answer " + success);
+                done(success);
+            });
+            return;
+        }
+
+        if (UsesServer)
+        {
+            Answer(() => IsAuthenticated = _serverSignIn == true, done);
+            return;
+        }
+
         Answer(() =>
         {
             IsAuthenticated = !Offline;
             return IsAuthenticated;
         }, done);
+    }
+
+    /// <summary>Told by the online client after each of its sign-in attempts with the server.</summary>
+    public void ServerSignIn(bool success)
+    {
+        _serverSignIn = success;
+        IsAuthenticated = success;
+        var waiters = _signInWaiters.ToArray();
+        _signInWaiters.Clear();
+        foreach (var waiter in waiters)
+        {
+            waiter(success);
+        }
+    }
+
+    /// <summary>
+    /// Achievements the server holds for the player, merged into the local record as a union: nothing
+    /// is lost, nothing is reported again, and no game event fires for them.
+    /// </summary>
+    public void MergeAchievements(IEnumerable<string> unlocked)
+    {
+        var changed = false;
+        foreach (var id in unlocked)
+        {
+            if (s_achievementIds.Contains(id, StringComparer.Ordinal) && (!Record.Achievements.TryGetValue(id, out var old) || old < 100d))
+            {
+                Record.Achievements[id] = 100d;
+                changed = true;
+            }
+        }
+
+        if (changed || _unsaved)
+        {
+            _ = Persist();
+        }
+    }
+
+    /// <summary>
+    /// Takes the answer of the score just reported to <paramref name="leaderboardId"/> in this frame, so
+    /// that the post of the run behind it gives the answer; null when no such report waits.
+    /// </summary>
+    public Action<bool>? TakeScoreAnswer(string leaderboardId)
+    {
+        var index = _scores.FindLastIndex(s => s.LeaderboardId == leaderboardId && s.Frame == _host.Time.FrameCount);
+        if (index < 0)
+        {
+            return null;
+        }
+
+        var report = _scores[index];
+        _scores.RemoveAt(index);
+        return posted =>
+        {
+            _ = Outcome(report.Local);
+            Debug("answer " + posted);
+            report.Done(posted);
+        };
     }
 
     /// <summary>Reports progress (percent; 100 unlocks) on an achievement. Progress never goes back.</summary>
@@ -105,7 +185,7 @@ public sealed class LocalGameServices
     public void ReportScore(long score, string leaderboardId, Action<bool> done)
     {
         Debug($"score {score.ToString(CultureInfo.InvariantCulture)} to {leaderboardId}");
-        Answer(() =>
+        Func<bool> local = () =>
         {
             if (!CanReach() || !s_leaderboardIds.Contains(leaderboardId, StringComparer.Ordinal))
             {
@@ -119,7 +199,15 @@ public sealed class LocalGameServices
             }
 
             return !_unsaved || Persist();
-        }, done);
+        };
+        if (UsesServer)
+        {
+            // A new best's run is posted in this same frame and takes this answer; a bare score waits one frame.
+            _scores.Add(new ScoreReport(leaderboardId, _host.Time.FrameCount, local, done));
+            return;
+        }
+
+        Answer(local, done);
     }
 
     public GameServicesPanel ShowAchievementsUI() => CanReach()
@@ -135,6 +223,14 @@ public sealed class LocalGameServices
     internal void DeliverDue()
     {
         var frame = _host.Time.FrameCount;
+        foreach (var report in _scores.Where(s => s.Frame < frame).ToArray())
+        {
+            _ = _scores.Remove(report);
+            var success = Outcome(report.Local);
+            Debug("answer " + success);
+            Guarded(() => report.Done(success));
+        }
+
         while (_pending.Count > 0 && _pending[0].Frame < frame)
         {
             var answer = _pending[0].Answer;
@@ -158,20 +254,35 @@ public sealed class LocalGameServices
 
         void Deliver()
         {
-            bool success;
-            try
-            {
-                success = outcome();
-            }
-            catch (Exception e)
-            {
-                // The caller waits for its answer whatever went wrong here.
-                _host.Log.Exception(e);
-                success = false;
-            }
-
+            var success = Outcome(outcome);
             Debug("answer " + success);
             done(success);
+        }
+    }
+
+    private bool Outcome(Func<bool> outcome)
+    {
+        try
+        {
+            return outcome();
+        }
+        catch (Exception e)
+        {
+            // The caller waits for its answer whatever went wrong here.
+            _host.Log.Exception(e);
+            return false;
+        }
+    }
+
+    private void Guarded(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            _host.Log.Exception(e);
         }
     }
 
@@ -206,4 +317,6 @@ public sealed class LocalGameServices
         .Where(f => f.IsLiteral && f.Name.StartsWith(prefix, StringComparison.Ordinal))
         .Select(f => (string)f.GetRawConstantValue()!)
         .ToArray();
+
+    private sealed record ScoreReport(string LeaderboardId, int Frame, Func<bool> Local, Action<bool> Done);
 }

@@ -69,6 +69,11 @@ public static class RunEndpoints
 
         var run = await store.RecordRunAsync(player.Id, submission.ClientRunId, submission.Level, version, verdict.TimeMs, submission.Kind, submission.Inputs, cancel).ConfigureAwait(false);
         log.LogInformation("Run {RunId} of player {PlayerId} on level {Level} verified in {TimeMs} ms", run.Id, player.Id, submission.Level, verdict.TimeMs);
+        if (verdict.Detail is { } note)
+        {
+            log.LogWarning("Run {RunId} verified, but {Note}", run.Id, note);
+        }
+
         return await Verified(store, run, cancel).ConfigureAwait(false);
     }
 

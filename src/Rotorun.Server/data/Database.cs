@@ -44,7 +44,7 @@ public sealed class Database : IDisposable
         return new(NpgsqlDataSource.Create(builder), null);
     }
 
-    /// <summary>An open connection; SQLite's are set to wait for a writer and to keep a write-ahead log.</summary>
+    /// <summary>An open connection; SQLite's wait for a writer instead of failing at once (the write-ahead log is set once, by the migrations).</summary>
     public async Task<DbConnection> OpenAsync(CancellationToken cancel = default)
     {
         if (_postgres is not null)
@@ -55,7 +55,7 @@ public sealed class Database : IDisposable
         var connection = new SqliteConnection(_sqlite);
         await connection.OpenAsync(cancel).ConfigureAwait(false);
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 30000;";
+        pragma.CommandText = "PRAGMA busy_timeout = 30000; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;";
         await pragma.ExecuteNonQueryAsync(cancel).ConfigureAwait(false);
         return connection;
     }

@@ -61,6 +61,11 @@ public static class Migrations
             // Servers starting side by side on one database take turns.
             await connection.ExecuteAsync("SELECT pg_advisory_lock(@key)", new { key = LockKey }).ConfigureAwait(false);
         }
+        else
+        {
+            // Readers never wait for the writer; the setting stays with the database file.
+            await connection.ExecuteAsync("PRAGMA journal_mode = WAL").ConfigureAwait(false);
+        }
 
         await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_migrations (version INTEGER PRIMARY KEY, applied_at BIGINT NOT NULL)").ConfigureAwait(false);
         var done = (await connection.QueryAsync<long>("SELECT version FROM schema_migrations").ConfigureAwait(false)).ToHashSet();

@@ -4,7 +4,7 @@ namespace Rotorun.Engine.Tests.Storage;
 
 public sealed class DataFolderLockTests : IDisposable
 {
-    private static readonly DateTime s_now = new(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime s_now = TestDate.Noon;
 
     private readonly TempFolder _folder = new();
 

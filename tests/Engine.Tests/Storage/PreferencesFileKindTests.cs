@@ -8,7 +8,7 @@ public sealed class PreferencesFileKindTests : IDisposable
     private const string Stamp = "20261222T120000Z";
 
     private readonly TempFolder _folder = new();
-    private readonly ManualClock _clock = new(new DateTime(2026, 12, 22, 12, 0, 0, DateTimeKind.Utc));
+    private readonly ManualClock _clock = new(TestDate.Noon);
     private readonly Logger _log = new();
 
     public void Dispose() => _folder.Dispose();

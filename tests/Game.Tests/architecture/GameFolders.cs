@@ -4,15 +4,15 @@ namespace Rotorun.Game.Tests.Architecture;
 
 /// <summary>
 /// Which folder of src/Game declares each of the game's types. Every type shares one namespace, so
-/// the folders are what tells the design's subsystems from what the game added beside them.
+/// the folders are what tells the core subsystems from what the game added beside them.
 /// </summary>
 public static partial class GameFolders
 {
-    /// <summary>The subsystems of the design, one folder each.</summary>
-    public static readonly string[] Design = ["flight", "effects", "course", "flow", "levels", "save", "localisation", "services"];
+    /// <summary>The game's core subsystems, one folder each.</summary>
+    public static readonly string[] Core = ["flight", "effects", "course", "flow", "levels", "save", "localisation", "services"];
 
     /// <summary>What the game added beside them.</summary>
-    public static readonly string[] Added = ["rules", "progress", "replays", "runs", "ui", "view", "online", "paints"];
+    public static readonly string[] Added = ["rules", "progress", "replays", "runs", "ui", "view", "online", "paints", "targets"];
 
     private static readonly Lazy<IReadOnlyDictionary<string, string>> s_folderOf = new(Read);
 

@@ -3,14 +3,14 @@ using NetArchTest.Rules;
 namespace Rotorun.Game.Tests.Architecture;
 
 /// <summary>
-/// The game's additions build on the design's subsystems, never the other way round: a class of the
-/// design's folders learns of a run's end, a medal or a replay through the run-end value or a named
+/// The game's additions build on its core subsystems, never the other way round: a class of the
+/// core folders learns of a run's end, a medal or a replay through the run-end value or a named
 /// game event, not by calling into the added folders.
 /// </summary>
 public sealed class LayeringTests
 {
-    /// <summary>The classes the design names; they stay in its folders.</summary>
-    private static readonly string[] s_designClasses =
+    /// <summary>The core subsystems' own classes, named as scenes and callers know them; they stay in the core folders.</summary>
+    private static readonly string[] s_coreClasses =
     [
         "AdmobAdsSystem", "AdsSystem", "ApplicationKit", "BriselArray", "ButtonController", "CanvasKeyDeactivator", "CarIsSpecial",
         "CheckPoint", "DailyRewardSystem", "Database", "DatabaseSerializer", "DatabaseSources", "Dil", "DroneCameraScript",
@@ -23,10 +23,10 @@ public sealed class LayeringTests
         "ResetableTransform", "SafeText", "SetActiveDeactive", "StartPoint", "TestGPG", "WarningGift",
     ];
 
-    /// <summary>Types of the added folders that the design's folders may name: the run-end value, its reason and where it is published.</summary>
+    /// <summary>Types of the added folders that the core folders may name: the run-end value, its reason and where it is published.</summary>
     private static readonly string[] s_bridges = ["RunEnd", "RunEnds", "RunResult", "LossReason"];
 
-    /// <summary>Where a design folder still calls into an added one, each with why it stays for now.</summary>
+    /// <summary>Where a core folder still calls into an added one, each with why it stays for now.</summary>
     private static readonly (string From, string To, string Why)[] s_knownExceptions =
     [
         ("DroneController", "GameControls", "the two thrust controls are read through the player's key bindings"),
@@ -40,18 +40,18 @@ public sealed class LayeringTests
     ];
 
     [Fact]
-    public void The_design_folders_reach_the_added_folders_only_through_the_run_end_value_or_an_event()
+    public void The_core_folders_reach_the_added_folders_only_through_the_run_end_value_or_an_event()
     {
         var game = typeof(Database).Assembly;
         var added = GameFolders.TypesIn(GameFolders.Added).Except(s_bridges).ToHashSet();
         var addedFullNames = game.GetTypes().Where(t => !t.IsNested && added.Contains(SimpleName(t))).Select(t => t.FullName!).ToArray();
         Assert.NotEmpty(addedFullNames);
 
-        var design = GameFolders.TypesIn(GameFolders.Design).ToArray();
+        var core = GameFolders.TypesIn(GameFolders.Core).ToArray();
         var found = new List<(string From, string To)>();
         foreach (var to in addedFullNames)
         {
-            var result = Types.InAssembly(game).That().HaveNameMatching("^(" + string.Join('|', design) + ")(`\\d+)?$")
+            var result = Types.InAssembly(game).That().HaveNameMatching("^(" + string.Join('|', core) + ")(`\\d+)?$")
                 .Should().NotHaveDependencyOn(to).GetResult();
             found.AddRange((result.FailingTypes ?? []).Select(t => (SimpleName(Outermost(t)), to[(to.LastIndexOf('.') + 1)..].Split('`')[0])));
         }
@@ -61,10 +61,10 @@ public sealed class LayeringTests
     }
 
     [Fact]
-    public void The_design_classes_stay_in_the_design_folders_and_every_folder_is_one_or_the_other()
+    public void The_core_classes_stay_in_the_core_folders_and_every_folder_is_one_or_the_other()
     {
-        Assert.All(s_designClasses, c => Assert.Contains(GameFolders.FolderOf(c), GameFolders.Design));
-        Assert.All(GameFolders.TopFolders(), f => Assert.Contains(f, GameFolders.Design.Concat(GameFolders.Added)));
+        Assert.All(s_coreClasses, c => Assert.Contains(GameFolders.FolderOf(c), GameFolders.Core));
+        Assert.All(GameFolders.TopFolders(), f => Assert.Contains(f, GameFolders.Core.Concat(GameFolders.Added)));
     }
 
     private static Type Outermost(Type t) => t.DeclaringType is null ? t : Outermost(t.DeclaringType);

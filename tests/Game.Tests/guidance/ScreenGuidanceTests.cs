@@ -12,13 +12,15 @@ public sealed class ScreenGuidanceTests
     [InlineData("2", "Hint 2")]
     [InlineData("3", "Hint 3")]
     [InlineData("4", null)]
+    [InlineData("10", "Hint 10")]
+    [InlineData("13", "Hint 13")]
     [InlineData("15", null)]
     public void Each_course_opens_with_only_its_own_guidance(string level, string? shown)
     {
         using var w = new CourseFlight("1-ASIL BOLUM", level);
         w.Host.RunFrame(CourseFlight.Step);
 
-        foreach (var name in new[] { "Guidance 1", "Hint 2", "Hint 3" })
+        foreach (var name in new[] { "Guidance 1", "Hint 2", "Hint 3", "Hint 10", "Hint 13" })
         {
             Assert.Equal(name == shown, Panel(name).ActiveInHierarchy);
         }
@@ -57,6 +59,22 @@ public sealed class ScreenGuidanceTests
         Frames(w, 2);
         Assert.False(Panel("Guidance 1").ActiveSelf);
         Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData("1", false)]
+    [InlineData("2", false)]
+    [InlineData("10", true)]
+    [InlineData("13", true)]
+    [InlineData("15", false)]
+    public void The_fire_key_hint_shows_only_on_the_courses_with_a_shot_target(string level, bool shown)
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", level);
+        Frames(w, 2);
+
+        Assert.Equal(shown, Canvas("KeyHints/Fire").GetComponent<Text>()!.IsActiveAndEnabled);
+        Assert.True(Canvas("KeyHints/Zoom").GetComponent<Text>()!.IsActiveAndEnabled);
+        Assert.Equal(shown, CourseFlight.Course(level).GetComponentsInChildren<ShotTarget>().Count > 0);
     }
 
     [Fact]

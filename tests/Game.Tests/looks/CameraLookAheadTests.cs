@@ -33,9 +33,10 @@ public sealed class CameraLookAheadTests
 
         for (var frame = 0; frame < run.Fps * 60 && !drone.isReplaying && (drone.engineOn || drone.virgin); frame++)
         {
-            var (back, front) = run.KeysAt(frame);
+            var (back, front, fire) = run.HeldAt(frame);
             host.Input.SetKey(KeyCode.A, back);
             host.Input.SetKey(KeyCode.D, front);
+            host.Input.SetKey(KeyCode.F, fire);
             host.RunFrame(1f / run.Fps);
             // The launcher's push swings the camera aside for a moment, as it is meant to.
             if (frame % 10 != 0 || MathF.Abs(cam.xDistanceDelta) > 0.05f)

@@ -42,12 +42,14 @@ public sealed class GameSceneLookTests
         Assert.All(Enumerable.Range(0, 4), i => Assert.True(medium.DrawsParticle(i) && high.DrawsParticle(i)));
     }
 
+    // At least 60 px where floor to ceiling fits with it (ceilings up to 4.6 m), else at least 40.
     [Theory]
-    [InlineData("1", 50f)]
-    [InlineData("4", 50f)]
-    [InlineData("8", 43f)]
+    [InlineData("1", 60f)]
+    [InlineData("4", 60f)]
+    [InlineData("13", 60f)]
+    [InlineData("8", 40f)]
     [InlineData("11", 40f)]
-    [InlineData("15", 41f)]
+    [InlineData("15", 40f)]
     public void The_drone_resting_on_the_start_pad_is_wide_enough_and_near_the_left_with_the_way_ahead_in_view(string level, float pixels)
     {
         using var w = Settled(level);

@@ -51,9 +51,11 @@ public sealed class TopTimesTests
         Directory.CreateDirectory(Path.GetDirectoryName(store.FilePath)!);
         File.WriteAllText(store.FilePath, $"{{ \"version\": 1, \"levels\": {{ \"3\": [ {{ \"time\": 4, \"date\": \"2026-12-24T08:00:00.000Z\" }}, {{ \"time\": {time}, \"date\": \"2026-12-24T08:00:00.000Z\" }} ], \"4\": [ {{ \"time\": 9, \"date\": \"2031-01-01T00:00:00.000Z\" }} ] }} }}");
 
+        Assert.Equal([4f], store.Of("3").Select(t => t.Time));
         Assert.True(store.Add("3", new TopTime(7f, Day)));
 
         Assert.Equal([4f, 7f], store.Of("3").Select(t => t.Time));
+        Assert.Single(kept.Errors);
         Assert.Equal([new DateTime(2031, 1, 1, 0, 0, 0, DateTimeKind.Utc)], store.Of("4").Select(t => t.Date));
         Assert.Contains($"The top times file {store.FilePath}: level \"3\", entry 2 is dropped ({shown} is not a run time); the other times are kept", kept.Errors);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(store.FilePath)!, "top-times.json.unreadable-*"));

@@ -80,7 +80,7 @@ public sealed class DailyRewardTests
     [InlineData(2030, 6, 1, 2026, 12, 1)]
     public void Stored_days_later_than_today_start_a_new_streak_today_paid_once(int streakYear, int streakMonth, int streakDay, int givenYear, int givenMonth, int givenDay)
     {
-        using var h = new SaveHost(utcNow: Day0);
+        using var h = new TempDataHost(utcNow: Day0);
         Database.Instance.DailyRewardDay = DailyRewardSystem.DayNumber(new DateTime(streakYear, streakMonth, streakDay));
         Database.Instance.DailyRewardGiven = DailyRewardSystem.DayNumber(new DateTime(givenYear, givenMonth, givenDay));
 

@@ -26,6 +26,28 @@ public sealed class AnalyticsAndAdvertTests : IDisposable
         Assert.Equal("2026-12-22T12:00:00Z\tscreen_view\t3\n", File.ReadAllText(Path.Combine(_fx.Folder, LocalAnalytics.FileName)));
     }
 
+    [Theory]
+    [InlineData("fifo", "a FIFO")]
+    [InlineData("folder", "a folder")]
+    public void Something_other_than_a_file_in_place_of_the_analytics_file_is_moved_aside_and_never_waited_on(string kind, string what)
+    {
+        var path = Path.Combine(_fx.Folder, LocalAnalytics.FileName);
+        if (kind == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+        }
+
+        new GameObject("Analytics").AddComponent<LocalAnalytics>().LogScreen("Main Menu");
+
+        Assert.Contains(_fx.Host.Log.Lines, l => l.Level == LogLevel.Error && l.Message == $"Analytics: {path} is {what}, not a file; it was moved to {path}.unreadable-20261222T120000Z");
+        Assert.Equal("2026-12-22T12:00:00Z\tscreen_view\tMain Menu\n", File.ReadAllText(path));
+    }
+
     [Fact]
     public void Reporter_retries_every_second_until_a_client_is_present()
     {
