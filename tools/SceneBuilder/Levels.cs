@@ -197,7 +197,9 @@ internal static class Levels
         c.Ceiling(-3, 28, 4.4);
         c.Start(1);
         c.ShotGate("Gate", 8, 2.6, time: 1.2);
-        c.Spinner(14, 2.2, 3.6, SweepSpeed);
+
+        // This bar keeps the faster turn: the shot and the door before it already ask for a wait.
+        c.Spinner(14, 2.2, 3.6, 5);
         c.Deadly(14, 0, 1.4, 0.25);
         c.Lintel(18.5, 2.4);
         c.FinishPad(23.5);
@@ -205,7 +207,7 @@ internal static class Levels
         c.Via(5.6, 3.5, hold: 0.5, radius: 0.35, fire: 0.2);
         c.Via(6.8, 1.2, hold: 0.6, radius: 0.35);
         c.Via(9.5, 1.2);
-        WaitForSweep(c, 11.3, 1.2, SweepSpeed);
+        WaitForSweep(c, 11.3, 1.2, 5, from: 81);
         c.Via(17, 1.2, speed: 2.5);
         c.Via(23.5, 1.6);
     }
@@ -376,10 +378,10 @@ internal static class Levels
     /// <summary>
     /// Where a pilot waits before a bar that fills the way: a spinner of speed s turns 9 s degrees a
     /// second, so its bar is back where it was every 20 / s seconds; the pilot goes when the bar has
-    /// turned 90 to 108 degrees into that half turn (upright or just past it).
+    /// turned <paramref name="from"/> degrees into that half turn (upright: 90), and for 18 degrees more.
     /// </summary>
-    private static void WaitForSweep(Course c, double x, double y, double speed) =>
-        c.ViaWhen(x, y, 20 / speed, 10 / speed, 12 / speed, radius: 0.35);
+    private static void WaitForSweep(Course c, double x, double y, double speed, double from = 90) =>
+        c.ViaWhen(x, y, 20 / speed, from / 9 / speed, (from + 18) / 9 / speed, radius: 0.35);
 
     // The piston's middle height, rising, at which a pilot waiting before it sets off.
     private const double PistonGo = 1.5;
