@@ -118,9 +118,15 @@ internal static class GameLauncher
         }
 
         runner.Attach(host);
+        Rotorun.Game.FrameRateSetting.ApplyStored(host);
+        if (options.FrameRate is { } rate)
+        {
+            host.PlayerFrameRate = rate;
+        }
 
         // Signs in by itself, whatever scene comes first.
         OnlineClient.Start(host);
+
         StartingLevel.EnsureChosen(host, first);
         try
         {

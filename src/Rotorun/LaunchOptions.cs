@@ -32,6 +32,9 @@ public sealed record LaunchOptions
 
     public string? FrameTimes { get; init; }
 
+    /// <summary>The window's frame rate for this run, over the stored setting (0: as fast as it can); null keeps the setting.</summary>
+    public int? FrameRate { get; init; }
+
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 }

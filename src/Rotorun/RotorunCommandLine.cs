@@ -72,6 +72,12 @@ internal static class RotorunCommandLine
         };
         var frameTimes = new Option<string?>("--frame-times") { Description = "At exit, write every frame's cost (update, draw, present) and its scene to this file, one tab-separated line a frame.", HelpName = "FILE" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Give every frame, and the input script's clock, one step of the target frame rate, however long it really took: runs and screenshots repeat exactly." };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = $"Pace the window at N frames a second ({SimulateCommand.LowestFps} to 1000, or 0: as fast as it can), over the frame rate setting, for this run.",
+            HelpName = "N",
+            CustomParser = r => SimulateCommand.ParseFps(r, unlimited: true),
+        };
         var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print the median and 99th-percentile frame time and the time to the first frame." };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
         foreach (var path in new[] { dataDir, screenshot, inputScript })
@@ -81,7 +87,7 @@ internal static class RotorunCommandLine
 
         var root = new RootCommand("Rotorun: fly a small quadcopter through timed courses.")
         {
-            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, server, frameStats, frameTimes, verbose, fixedStep,
+            dataDir, scene, width, height, fullscreen, screenshot, frames, inputScript, offline, server, frameStats, frameTimes, verbose, fixedStep, fps,
         };
         root.SetAction(r =>
         {
@@ -100,6 +106,7 @@ internal static class RotorunCommandLine
                 Server = r.GetValue(server),
                 FrameStats = r.GetValue(frameStats),
                 FixedStep = r.GetValue(fixedStep),
+                FrameRate = r.GetValue(fps),
                 FrameTimes = r.GetValue(frameTimes),
                 Verbose = r.GetValue(verbose),
             });

@@ -21,7 +21,7 @@ internal static class SimulateCommand
         {
             Description = $"Frames a second to play a run of keys at (default: the run's own; at least {LowestFps}, where game time keeps up).",
             HelpName = "F",
-            CustomParser = ParseFps,
+            CustomParser = r => ParseFps(r, unlimited: false),
         };
         OptionValues.RefuseEmpty(run);
         OptionValues.RefuseEmpty(replay);
@@ -41,14 +41,15 @@ internal static class SimulateCommand
         return command;
     }
 
-    private static int? ParseFps(System.CommandLine.Parsing.ArgumentResult r)
+    /// <summary>A frame rate at which game time keeps up, 0 too when <paramref name="unlimited"/> (as fast as it can).</summary>
+    public static int? ParseFps(System.CommandLine.Parsing.ArgumentResult r, bool unlimited)
     {
-        if (OptionValues.WholeNumber(r, "--fps", 1, 1000, " frames a second") is not { } fps)
+        if (OptionValues.WholeNumber(r, "--fps", unlimited ? 0 : 1, 1000, " frames a second") is not { } fps)
         {
             return null;
         }
 
-        if (fps < LowestFps)
+        if (fps < LowestFps && !(unlimited && fps == 0))
         {
             r.AddError($"--fps {fps} is too low: below {LowestFps} frames a second a frame needs more than {CatchUpSteps} physics steps of {Step} s, so game time would fall behind.");
             return null;

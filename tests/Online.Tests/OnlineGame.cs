@@ -12,7 +12,7 @@ internal sealed class OnlineGame : IDisposable
 {
     private bool _shut;
 
-    public OnlineGame(string dataFolder, HttpMessageHandler? handler, Uri? server = null)
+    public OnlineGame(string dataFolder, HttpMessageHandler? handler, Uri? server = null, string scene = RunSimulator.GameScene)
     {
         Host = new GameHost(new GameHostOptions
         {
@@ -26,7 +26,7 @@ internal sealed class OnlineGame : IDisposable
         GameTypes.Register();
         Host.Scenes.Source = new FileSceneSource(ServerHost.Assets, GameAssets.CreateRegistry());
         CurrentLevel.Choose(Host, "1");
-        Host.LoadScene(RunSimulator.GameScene);
+        Host.LoadScene(scene);
         Host.RunFrame(0f);
         OnlineClient.Start(Host);
     }
@@ -60,6 +60,18 @@ internal sealed class OnlineGame : IDisposable
         }
     }
 
+    /// <summary>A mouse click in the middle of the UI element named <paramref name="name"/> (the first active one), as a player makes it.</summary>
+    public void Click(string name)
+    {
+        var target = Host.Scenes.AllObjects().First(o => o.Name == name && o.ActiveInHierarchy);
+        var r = target.GetComponent<RectTransform>()!.GetScreenRect();
+        Host.Input.MousePosition = new System.Numerics.Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        Host.Input.SetMouseButton(0, true);
+        Host.RunFrame(1f / 60f);
+        Host.Input.SetMouseButton(0, false);
+        Host.RunFrame(1f / 60f);
+    }
+
     public string LineWith(string start) => Lines.LastOrDefault(l => l.StartsWith(start, StringComparison.Ordinal)) ?? "";
 
     /// <summary>Quits as the game does: posts in flight get their short while.</summary>
@@ -85,6 +97,9 @@ internal sealed class SwitchableHandler(HttpMessageHandler inner) : DelegatingHa
 {
     public volatile bool Down;
 
+    /// <summary>How long each run post takes on its way to the server.</summary>
+    public TimeSpan PostDelay;
+
     /// <summary>Lets the next request reach the server but loses its answer, as a dropped connection does.</summary>
     public volatile bool LoseNextAnswer;
 
@@ -93,6 +108,11 @@ internal sealed class SwitchableHandler(HttpMessageHandler inner) : DelegatingHa
         if (Down)
         {
             throw new HttpRequestException("Connection refused");
+        }
+
+        if (request.RequestUri?.AbsolutePath == "/v1/runs" && PostDelay > TimeSpan.Zero)
+        {
+            await Task.Delay(PostDelay, cancellationToken).ConfigureAwait(false);
         }
 
         var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);

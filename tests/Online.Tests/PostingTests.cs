@@ -48,12 +48,17 @@ public sealed class PostingTests : IDisposable
             Assert.Single(Directory.GetFiles(OutboxFolder));
         }
 
+        // A broken entry beside it is kept aside with a message naming it; the good one still goes.
+        var broken = Path.Combine(OutboxFolder, "20261222120000000-broken.json");
+        File.WriteAllText(broken, "{ \"clientRunId\": ");
         using var back = new OnlineGame(_data.Path, _server.CreateHandler());
         back.RunUntil(() => back.Online.SignedIn && back.Online.Poster.Waiting == 0, "the kept run's post");
+        Assert.Contains(back.Host.Log.Lines, l => l.Level == Rotorun.Engine.LogLevel.Error && l.Message.StartsWith("Online: " + broken + " could not be read (line 1", StringComparison.Ordinal));
+        Assert.False(File.Exists(broken));
         var entry = await BoardEntryAsync(back.Online.PlayerId!);
         Assert.Equal(name, (string)entry["name"]!);
         Assert.Equal(Math.Round(kept, 3), (double)entry["time"]!, 3);
-        Assert.Empty(Directory.GetFiles(OutboxFolder));
+        Assert.Equal([broken + ".unreadable-20261222T120000Z"], Directory.GetFiles(OutboxFolder));
     }
 
     [Fact]
@@ -78,6 +83,47 @@ public sealed class PostingTests : IDisposable
         Assert.Equal("1", (string)run["level"]!);
         Assert.Single(game.Lines, l => l.Contains("is on the world board", StringComparison.Ordinal));
         Assert.Contains(game.Lines, l => l.Contains("not posted yet", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(OutboxFolder));
+    }
+
+    [Fact]
+    public async Task AtQuitAPostOnItsWayGetsItsShortWhileAndItsAnswerIsKept()
+    {
+        var way = new SwitchableHandler(_server.CreateHandler()) { PostDelay = TimeSpan.FromMilliseconds(600) };
+        var game = new OnlineGame(_data.Path, way);
+        string id;
+        try
+        {
+            game.RunUntil(() => game.Online.SignedIn, "the sign-in");
+            id = game.Online.PlayerId!;
+            _ = game.WinCourse1();
+            game.RunUntil(() => game.Host.Web.InFlight > 0, "the post to leave");
+            game.Quit();
+        }
+        finally
+        {
+            game.Dispose();
+        }
+
+        Assert.Contains(game.Lines, l => l.Contains("is on the world board", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(OutboxFolder));
+        _ = await BoardEntryAsync(id);
+    }
+
+    [Fact]
+    public void ARunThatFliesDifferentlyHereIsWarnedOfAndTheServersRefusalEndsIt()
+    {
+        using var game = new OnlineGame(_data.Path, _server.CreateHandler());
+        game.RunUntil(() => game.Online.SignedIn, "the sign-in");
+
+        // Flown with another catch-up limit than the game's own: neither this game nor the server flies it again.
+        game.Host.Time.MaxStepsPerFrame = 9;
+        _ = game.WinCourse1();
+        game.RunUntil(() => game.Online.Poster.Waiting == 0, "the server's answer");
+
+        Assert.Contains(game.Lines, l => l.StartsWith("Online: the run of level 1 flies differently here (refused, ", StringComparison.Ordinal));
+        Assert.Contains(game.Lines, l => l.StartsWith("Online: the server refused the run of level 1 (", StringComparison.Ordinal));
+        Assert.EndsWith(" status=False", game.LineWith(LeaderboardLine));
         Assert.Empty(Directory.GetFiles(OutboxFolder));
     }
 

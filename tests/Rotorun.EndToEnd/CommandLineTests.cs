@@ -138,6 +138,7 @@ public sealed class CommandLineTests(DisplayServer displayServer, GameExecutable
     [InlineData("--frames must be between 1 and 2147483647, not 2147483648.", "--frames", "2147483648")]
     [InlineData("--input-script needs a path, not an empty value.", "--input-script", "")]
     [InlineData("--screenshot needs a path, not an empty value.", "--screenshot", "")]
+    [InlineData("--server needs an http or https address, not \"ftp://boards.example\".", "--server", "ftp://boards.example")]
     [InlineData("--assets needs a path, not an empty value.", "validate", "--assets", "")]
     [InlineData("Required argument missing for option: '--assets'.", "validate", "--assets")]
     [InlineData("Unrecognized command or argument '--widht'.", "--widht", "800")]

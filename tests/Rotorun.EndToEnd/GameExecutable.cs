@@ -31,11 +31,15 @@ public sealed class GameExecutable
     /// <summary>Runs the game as a player starts it, without asking for every log line on the console.</summary>
     public GameRunResult RunAsPlayer(string? display, params string[] args) => Start(display, null, null, verbose: false, args);
 
+    /// <summary>Runs the game with <paramref name="args"/>, allowing it <paramref name="timeout"/> to end (for flights slower than real time).</summary>
+    public GameRunResult RunFor(string? display, TimeSpan timeout, params string[] args) => Start(display, null, null, verbose: true, args, timeout);
+
     /// <summary>Runs the game as a player starts it, with extra environment variables.</summary>
     public GameRunResult RunAsPlayerWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) => Start(display, environment, null, verbose: false, args);
 
-    private GameRunResult Start(string? display, IReadOnlyDictionary<string, string>? environment, Func<string, bool>? terminateAfter, bool verbose, string[] args)
+    private GameRunResult Start(string? display, IReadOnlyDictionary<string, string>? environment, Func<string, bool>? terminateAfter, bool verbose, string[] args, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? s_timeout;
         var start = new ProcessStartInfo(Path)
         {
             UseShellExecute = false,
@@ -94,11 +98,11 @@ public sealed class GameExecutable
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(s_timeout))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(true);
             process.WaitForExit();
-            Assert.Fail($"The game did not end within {s_timeout.TotalSeconds} s: {string.Join(' ', args)}\n{string.Join('\n', output)}");
+            Assert.Fail($"The game did not end within {limit.TotalSeconds} s: {string.Join(' ', args)}\n{string.Join('\n', output)}");
         }
 
         process.WaitForExit();

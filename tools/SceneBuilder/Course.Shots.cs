@@ -21,12 +21,12 @@ internal sealed partial class Course
 
     /// <summary>
     /// A door from the ground up to a wall hanging from the ceiling at <paramref name="height"/>, with a
-    /// target on that wall's near face: shoot it and the door rolls up into the wall.
+    /// target on that wall's near face: shoot it and the door rolls up into the wall, out of sight.
     /// </summary>
     public Node ShotGate(string name, double x, double height, double time = 1.2)
     {
         Lintel(x, height);
-        var door = Mover(name, x, height / 2, 0.5, height, 0, height - 0.1, time);
+        var door = Mover(name, x, height / 2, 0.5, height, 0, (height / 2) + 0.1, time, endHeight: 0.1);
         ShotTarget(x - 0.3, (height + Sky()) / 2, [door], size: Math.Min(0.8, Sky() - height - 0.3));
         return door;
     }

@@ -11,8 +11,8 @@ namespace Rotorun.SceneBuilder;
 internal static class Framing
 {
     public const double FieldOfView = 35;
-    public const double RestPlace = 0.14;
-    public const double FastPlace = 0.12;
+    public const double RestPlace = 0.16;
+    public const double FastPlace = 0.1;
 
     /// <summary>What a resting drone sees in front of it, a little over the 8 m the courses are laid out for.</summary>
     private const double Ahead = 8.3;

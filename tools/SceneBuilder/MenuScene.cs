@@ -9,6 +9,7 @@ internal static class MenuScene
 
     private static readonly (string Label, int Index)[] Qualities = [("Low", 1), ("Medium", 2), ("High", 3)];
     private static readonly (string Label, int Index)[] Languages = [("English", 0), ("Turkish", 1), ("German", 2)];
+    private static readonly (string Label, int Rate, double X, double Width)[] FrameRates = [("30", 30, 284, 96), ("60", 60, 392, 96), ("120", 120, 500, 96), ("144", 144, 608, 96), ("Unlimited", 0, 716, 140)];
 
     public static IReadOnlyList<Node> Build()
     {
@@ -72,9 +73,9 @@ internal static class MenuScene
         static Node RowLabel(string name, double y) => MenuUi.Label(name, name, 28, Box.From([0, 0], 40, y, 230, 60), "MiddleLeft");
         static Box Row(double x, double y, double w) => Box.From([0, 0], x, y, w, 60);
 
-        var panel = MenuUi.Panel("Settings", 880, 600, active: false)
+        var panel = MenuUi.Panel("Settings", 880, 672, active: false)
             .Add(MenuUi.Label("Title", "Settings", 40, Box.From([0, 0], 250, 24, 276, 60), bold: true)) // between the ghost and controls buttons
-            .Add(RowLabel("Sound", 100)).Add(RowLabel("Quality", 332)).Add(RowLabel("Language", 420))
+            .Add(RowLabel("Sound", 100)).Add(RowLabel("Quality", 332)).Add(RowLabel("Language", 420)).Add(RowLabel("Frame rate", 590))
             // One of the two sound buttons shows at a time; the mute listener picks it from the volume.
             .Add(MenuUi.Button("Mute", "Mute", Row(284, 100, 240), J.List(J.Call(Manager, Manager, "Mute"))))
             .Add(MenuUi.Button("Unmute", "Unmute", Row(284, 100, 240), J.List(J.Call(Manager, Manager, "Unmute"))))
@@ -95,6 +96,14 @@ internal static class MenuScene
         }
 
         panel.Add(RowLabel("Pilot name", 508)).Add(PilotName(path, 508));
+        // The window's pace, over the game's own request for 60 frames a second.
+        panel.With("FrameRateSetting");
+        foreach (var (label, rate, x, width) in FrameRates)
+        {
+            var button = MenuUi.Button(label, label, Row(x, 590, width), J.List(J.Call(path, "FrameRateSetting", "Choose", rate, "int")), font: 22);
+            panel.Add(MenuFeedback.Marked(button, $"{path}/{label}", "FrameRate", rate));
+        }
+
         return ReplayScenes.WithGhostSetting(panel, path)
             .Add(MenuUi.Button("Controls", "Controls", Box.From([1, 0], -182, 16, 170, 54), J.List(KeyParts.OpenControls()), font: 24))
             .Add(MenuUi.Close(path));
@@ -104,15 +113,16 @@ internal static class MenuScene
     private static Node PilotName(string settings, double y)
     {
         var path = $"{settings}/Pilot Name";
-        var field = Box.From([0, 0], 0, 0, 320, 60).Make("Field").Paint(J.V(0.96, 0.96, 0.98, 0.95))
+        var field = Box.From([0, 0], 0, 0, 576, 56).Make("Field").Paint(J.V(0.96, 0.96, 0.98, 0.95))
             .With("InputField", new JsonObject { ["CharacterLimit"] = 24, ["TextComponent"] = J.Ref($"{path}/Field/Text", "Text") })
             .Add(new Node("Text")
                 .With("RectTransform", new JsonObject { ["AnchorMin"] = J.V(0, 0), ["AnchorMax"] = J.V(1, 1), ["SizeDelta"] = J.V(-24, -8) })
-                .With("Text", new JsonObject { ["FontSize"] = 26, ["Color"] = J.V(0.2, 0.2, 0.25), ["Alignment"] = "MiddleLeft", ["RaycastTarget"] = false, ["Translatable"] = false }));
-        return Box.From([0, 0], 284, y, 576, 60).Make("Pilot Name")
+                .With("Text", new JsonObject { ["FontSize"] = 22, ["Color"] = J.V(0.2, 0.2, 0.25), ["Alignment"] = "MiddleLeft", ["RaycastTarget"] = false, ["Translatable"] = false }));
+        // The message takes the narrow gap under the field, above the next row.
+        return Box.From([0, 0], 284, y, 576, 82).Make("Pilot Name")
             .With("PilotNameRow", new JsonObject { ["field"] = J.Ref($"{path}/Field", "InputField"), ["status"] = J.Ref($"{path}/Status", "Text") })
             .Add(field)
-            .Add(MenuUi.Label("Status", "", 20, Box.From([0, 0], 336, 0, 240, 60), "MiddleLeft"));
+            .Add(MenuUi.Label("Status", "", 16, Box.From([0, 0], 0, 58, 576, 24), "MiddleLeft"));
     }
 
     private static Node DailyReward()

@@ -132,7 +132,7 @@ public sealed class DesktopRunner : IDisposable
             var frameStart = _pacer.Now;
             var cpuStart = Environment.CpuUsage.TotalTime;
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var dt = frames == 0 || _options.FixedStep ? 1.0 / Math.Max(1, _host.TargetFrameRate) : Math.Min(frameStart - lastFrameStart, LongestFrame);
+            var dt = frames == 0 || _options.FixedStep ? FixedFrame() : Math.Min(frameStart - lastFrameStart, LongestFrame);
             lastFrameStart = frameStart;
 
             // With a fixed step the script follows the game's time, so a scripted run repeats exactly.
@@ -192,7 +192,7 @@ public sealed class DesktopRunner : IDisposable
                 break;
             }
 
-            _pacer.WaitForNextFrame(_host.TargetFrameRate);
+            _pacer.WaitForNextFrame(_host.PacedFrameRate);
         }
 
         _host.Shutdown();
@@ -208,6 +208,13 @@ public sealed class DesktopRunner : IDisposable
         }
 
         return exitCode;
+    }
+
+    // One frame of the paced rate; as fast as it can go, a frame of the game's own request.
+    private double FixedFrame()
+    {
+        var rate = _host.PacedFrameRate > 0 ? _host.PacedFrameRate : _host.TargetFrameRate;
+        return 1.0 / Math.Max(1, rate);
     }
 
     public void Dispose()

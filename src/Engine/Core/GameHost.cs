@@ -102,8 +102,14 @@ public sealed class GameHost : IDisposable
 
     public IUrlOpener? UrlOpener { get; set; }
 
-    /// <summary>The frame rate the game asks for; the backend paces its loop by it (0 or less: as fast as it can).</summary>
+    /// <summary>The frame rate the game asks for (0 or less: as fast as it can).</summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The frame rate the player chose, which holds over the game's request; null follows the game (0: as fast as it can).</summary>
+    public int? PlayerFrameRate { get; set; }
+
+    /// <summary>The frame rate the backend paces its loop by: the player's choice, else the game's request.</summary>
+    public int PacedFrameRate => PlayerFrameRate ?? TargetFrameRate;
 
     public bool QuitRequested { get; private set; }
 

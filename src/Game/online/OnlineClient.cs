@@ -102,11 +102,11 @@ public sealed class OnlineClient
         });
     }
 
-    /// <summary>A level's world board around the player (<paramref name="done"/> gets null when it could not be had).</summary>
-    public void FetchBoard(string level, int count, Action<WorldBoard?> done)
+    /// <summary>A level's world board from the top, or centred on the player (<paramref name="done"/> gets null when it could not be had).</summary>
+    public void FetchBoard(string level, int count, bool around, Action<WorldBoard?> done)
     {
-        var around = PlayerId is { } id ? "&around=" + Uri.EscapeDataString(id) : "";
-        _host.Web.Send(new WebRequest("GET", $"/v1/levels/{Uri.EscapeDataString(level)}/board?count={count}{around}"), answer =>
+        var centre = around && PlayerId is { } id ? "&around=" + Uri.EscapeDataString(id) : "";
+        _host.Web.Send(new WebRequest("GET", $"/v1/levels/{Uri.EscapeDataString(level)}/board?count={count}{centre}"), answer =>
             done(answer.Ok ? Parse(answer, OnlineJson.Default.WorldBoard) : null));
     }
 

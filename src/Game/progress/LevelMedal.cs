@@ -29,7 +29,7 @@ public class LevelMedal : Component
         var best = Database.Instance.GetLevelScore(level);
         if (bestTime is not null)
         {
-            bestTime.Content = best < float.MaxValue ? DroneTimer.TimeToString(best) : string.Empty;
+            bestTime.Content = best < float.MaxValue ? RunTimeText.Of(best) : string.Empty;
         }
 
         if (medal is not null)

@@ -30,7 +30,7 @@ public class WinMedal : Component
         {
             nextMedal.GameObject.SetActive(true);
             nextMedal.Content = times.Next(won, run.Time) is { } next
-                ? Translation.Of(MedalNames.NextCaption) + " " + (won == Medal.Gold ? Translation.Of(MedalNames.AuthorTime) : MedalNames.Of(next.Medal)) + "  " + DroneTimer.TimeToString(next.Seconds)
+                ? Translation.Of(MedalNames.NextCaption) + " " + (won == Medal.Gold ? Translation.Of(MedalNames.AuthorTime) : MedalNames.Of(next.Medal)) + "  " + RunTimeText.Of(next.Seconds)
                 : Translation.Of(MedalNames.AuthorBeaten);
         }
     }

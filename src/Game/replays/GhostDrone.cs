@@ -108,12 +108,18 @@ public class GhostDrone : GameEventListener
 
     private ReplayFile? LoadBest()
     {
+        var level = CurrentLevel.Name;
+
+        // A world run the player chose to race flies whatever the ghost setting says.
+        if (WorldRace.Current.For(level) is { Samples.Length: > 0 } world)
+        {
+            return world;
+        }
+
         if (!GhostSetting.IsOn)
         {
             return null;
         }
-
-        var level = CurrentLevel.Name;
 
         // The first course teaches the controls alone until it has been won once.
         if (level.Length == 0 || (level == GameConfigs.Levels[0] && Database.Instance.GetLevelScore(level) == float.MaxValue)
@@ -281,6 +287,13 @@ public class GhostDrone : GameEventListener
     }
 
     private void Hide() => _body?.SetActive(false);
+
+    // Leaving the courses ends a race with a world run; the local best is raced again next time.
+    protected override void OnDestroy()
+    {
+        WorldRace.Current.Clear();
+        base.OnDestroy();
+    }
 
     private readonly record struct Gate(Transform At, float BestTime, bool Passed = false);
 }

@@ -13,6 +13,7 @@ public class LevelRunsPanel : Component
     public const int SortOrder = 800;
 
     private GameObject? _panel;
+    private GameObject? _world;
 
     /// <summary>The level shown, or none while closed.</summary>
     [NonSerializedState]
@@ -50,6 +51,12 @@ public class LevelRunsPanel : Component
         BestRun = store?.ReadBest(level);
         LastRuns = store?.ReadLastRuns(level).Select(r => r.Run).ToArray() ?? [];
         Build(level);
+        if (OnlineClient.Current.HasServer)
+        {
+            WorldBoards.Current.Fetched -= BoardCame;
+            WorldBoards.Current.Fetched += BoardCame;
+            WorldBoards.Current.Refresh(level);
+        }
     }
 
     public void Close()
@@ -60,7 +67,21 @@ public class LevelRunsPanel : Component
         }
 
         _panel = null;
+        _world = null;
         Level = null;
+        WorldBoards.Current.Fetched -= BoardCame;
+    }
+
+    protected override void OnDisable() => WorldBoards.Current.Fetched -= BoardCame;
+
+    // The world column is drawn again with the board as it came in.
+    private void BoardCame(string level)
+    {
+        if (level == Level && _world is not null && !_world.IsDestroyed && _world.Transform.Parent?.GameObject is { } panel)
+        {
+            Destroy(_world);
+            _world = WorldBoardColumn.Build(panel, level, 900f);
+        }
     }
 
     /// <summary>Opens the replay viewer on a run: its level is loaded and the viewer plays it.</summary>
@@ -88,14 +109,17 @@ public class LevelRunsPanel : Component
         // A dark veil keeps the menu's buttons underneath from being pressed.
         var veil = PanelKit.Box(root, "Veil", Vector2.Zero, 0f, 0f, 0f, 0f, PanelStyle.Backdrop);
         PanelKit.Stretch(veil.GetComponent<RectTransform>()!, Vector2.Zero, Vector2.One);
-        var panel = PanelKit.Box(root, "Panel", new Vector2(0.5f, 0.5f), -460f, -300f, 920f, 600f, PanelStyle.Background);
+        // With a server the level's world board takes a third column.
+        var online = OnlineClient.Current.HasServer;
+        var width = online ? 920f + WorldBoardColumn.Width + 20f : 920f;
+        var panel = PanelKit.Box(root, "Panel", new Vector2(0.5f, 0.5f), -width / 2f, -300f, width, 600f, PanelStyle.Background);
         PanelKit.Label(panel, "Title", $"{Translation.Of("Level")} {level}", PanelStyle.TitleSize, Vector2.Zero, 30f, 18f, 600f, 56f, bold: true);
         PanelKit.Button(panel, "Close", Translation.Of("Close"), new Vector2(1f, 0f), -PanelStyle.CloseInset - PanelStyle.CloseWidth, PanelStyle.CloseInset, PanelStyle.CloseWidth, PanelStyle.CloseHeight, PanelStyle.Close, Close).IsCancel = true;
 
         PanelKit.Label(panel, "Top Times Heading", Translation.Of("Top times"), 26, Vector2.Zero, 30f, 96f, 400f, 40f, bold: true).Color = PanelStyle.Gold;
         var top = TopTimes.Count == 0
             ? Translation.Of("No time yet")
-            : string.Join("\n", TopTimes.Select((t, i) => $"{i + 1}.  {DroneTimer.TimeToString(t.Time)}   {DateText(t.Date)}"));
+            : string.Join("\n", TopTimes.Select((t, i) => $"{i + 1}.  {RunTimeText.Of(t.Time)}   {DateText(t.Date)}"));
         PanelKit.Label(panel, "Top Times", top, 22, Vector2.Zero, 30f, 140f, 400f, 200f, TextAlignment.UpperLeft);
 
         var watch = PanelKit.Button(panel, "Watch Best", Translation.Of("Watch best run"), Vector2.Zero, 30f, 380f, 400f, 60f, PanelStyle.Good, () => Watch(BestRun!));
@@ -112,7 +136,12 @@ public class LevelRunsPanel : Component
         for (var i = 0; i < LastRuns.Count; i++)
         {
             var run = LastRuns[i];
-            PanelKit.Button(panel, $"Run {i + 1}", $"{DroneTimer.TimeToString(run.RunTime)}   {DateText(run.RecordedAt)}", Vector2.Zero, 470f, 140f + (i * 44f), 420f, 38f, PanelStyle.Button, () => Watch(run));
+            PanelKit.Button(panel, $"Run {i + 1}", $"{RunTimeText.Of(run.RunTime)}   {DateText(run.RecordedAt)}", Vector2.Zero, 470f, 140f + (i * 44f), 420f, 38f, PanelStyle.Button, () => Watch(run));
+        }
+
+        if (online)
+        {
+            _world = WorldBoardColumn.Build(panel, level, 900f);
         }
     }
 }

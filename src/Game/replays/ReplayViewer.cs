@@ -156,7 +156,7 @@ public class ReplayViewer : Component
         if (_state is not null && _run is not null)
         {
             var speed = Speed == 0.5f ? "\u00bd\u00d7" : Speed.ToString("0", CultureInfo.InvariantCulture) + "\u00d7";
-            _state.Content = $"{Translation.Of("Replay")}  {DroneTimer.TimeToString(_run.RunTime)}  {LevelRunsPanel.DateText(_run.RecordedAt)}   {(Paused ? Translation.Of("Paused") : speed)}";
+            _state.Content = $"{Translation.Of("Replay")}  {RunTimeText.Of(_run.RunTime)}  {LevelRunsPanel.DateText(_run.RecordedAt)}   {(Paused ? Translation.Of("Paused") : speed)}";
         }
     }
 

@@ -15,7 +15,7 @@ public static class TopTimeRows
         var rows = new List<PanelRow> { Row(columns, false, Translation.Of("Top times")) };
         for (var i = 0; i < times.Count; i++)
         {
-            rows.Add(Row(columns, true, $"{i + 1}.", DroneTimer.TimeToString(times[i].Time), LevelRunsPanel.DateText(times[i].Date)));
+            rows.Add(Row(columns, true, $"{i + 1}.", RunTimeText.Of(times[i].Time), LevelRunsPanel.DateText(times[i].Date)));
         }
 
         return rows;

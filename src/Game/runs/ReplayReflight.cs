@@ -26,8 +26,8 @@ public static class ReplayReflight
         return Fly(assetsRoot, file, limits);
     }
 
-    /// <summary>Re-flies a read replay.</summary>
-    public static ReflightOutcome Fly(string assetsRoot, ReplayFile file, ReflightLimits? limits = null)
+    /// <summary>Re-flies a read replay; <paramref name="flown"/>, when given, sees the host once the run has ended (its recording, say), before it goes.</summary>
+    public static ReflightOutcome Fly(string assetsRoot, ReplayFile file, ReflightLimits? limits = null, Action<GameHost>? flown = null)
     {
         limits ??= new ReflightLimits();
         if (file.Flight is not { } flight)
@@ -67,13 +67,14 @@ public static class ReplayReflight
         }
 
         var outcome = FlyFrames(host, drone, file.Level, flight.Frames, controls, limits);
+        flown?.Invoke(host);
         var ended = outcome.Result is RunOutcome.Won or RunOutcome.Lost;
         return new ReflightOutcome(file.Level, outcome.Result, outcome.Reason, outcome.Time, outcome.Frames, file.RunTime,
             ended && FlightRecorder.Current.PoseChecksum == flight.PoseChecksum, flight.CourseVersion);
     }
 
     /// <summary>Re-flies a run of keys from the course's start, as the simulate command plays it at its own frame rate.</summary>
-    public static ReflightOutcome Fly(string assetsRoot, string level, KeyRun run, ReflightLimits? limits = null)
+    public static ReflightOutcome Fly(string assetsRoot, string level, KeyRun run, ReflightLimits? limits = null, Action<GameHost>? flown = null)
     {
         if (GameConfigs.GetLevelID(level) < 0)
         {
@@ -82,6 +83,7 @@ public static class ReplayReflight
 
         using var host = RunSimulator.OpenCourse(assetsRoot, level);
         var outcome = RunSimulator.Play(host, level, run, run.Fps, limits ?? new ReflightLimits());
+        flown?.Invoke(host);
         return new ReflightOutcome(level, outcome.Result, outcome.Reason, outcome.Time, outcome.Frames, null, false, CourseVersion.Current(assetsRoot));
     }
 

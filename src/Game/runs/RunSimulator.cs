@@ -71,7 +71,7 @@ public static class RunSimulator
     }
 
     /// <summary>How the drone's run ended after <paramref name="frames"/> frames, or null while it goes on.</summary>
-    internal static RunOutcome? Ended(DroneController drone, string level, int frames)
+    public static RunOutcome? Ended(DroneController drone, string level, int frames)
     {
         if (drone.isReplaying)
         {

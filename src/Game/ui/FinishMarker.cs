@@ -27,6 +27,7 @@ public class FinishMarker : Component
 
     private GameObject? _finish;
     private CourseView? _view;
+    private float _nextViewSearch;
     private int _shownMetres = -1;
     private int _shownLanguage = -1;
     private readonly char[] _distanceChars = new char[64];
@@ -136,18 +137,14 @@ public class FinishMarker : Component
     /// <summary>The marker's height on screen moved off the active course's band, floor to ceiling.</summary>
     private float OutsideBand(Camera camera, float y, float halfHeight, float height)
     {
-        if (_view is null || _view.IsDestroyed || !_view.IsActiveAndEnabled)
+        if (CourseView.Active(ref _view, ref _nextViewSearch) is not { } view)
         {
-            _view = GameObject.FindObjectOfType<CourseView>();
-            if (_view is null)
-            {
-                return y;
-            }
+            return y;
         }
 
         var ahead = camera.Transform.Position with { Z = 0f };
-        var floor = camera.WorldToScreenPoint(ahead with { Y = _view.floor }).Y;
-        var ceiling = camera.WorldToScreenPoint(ahead with { Y = _view.ceiling }).Y;
+        var floor = camera.WorldToScreenPoint(ahead with { Y = view.floor }).Y;
+        var ceiling = camera.WorldToScreenPoint(ahead with { Y = view.ceiling }).Y;
         if (y + halfHeight < ceiling || y - halfHeight > floor)
         {
             return y;

@@ -45,6 +45,7 @@ public static class ServiceScreens
         if (boardId is not null)
         {
             rows.AddRange(TopTimeRows.For(levels[0], header.Length));
+            rows.AddRange(WorldBoardRows.For(levels[0], header.Length));
         }
 
         return GameServicesPanel.Open(title, header, rows, s_boardColumns);
@@ -71,6 +72,6 @@ public static class ServiceScreens
         var set = best != float.MaxValue;
         var date = set ? BestTimeDates.Of(level) ?? None : None;
         var board = boards.TryGetValue(GameConfigs.GetLevelBoardId(level), out var value) ? value.ToString(CultureInfo.InvariantCulture) : None;
-        return new PanelRow([LevelName(level), DroneTimer.TimeToString(best), date, board], set);
+        return new PanelRow([LevelName(level), RunTimeText.Of(best), date, board], set);
     }
 }

@@ -5,7 +5,7 @@ namespace Rotorun.Game;
 /// <summary>On a settings button: shows its mark while the setting it chooses is the current one.</summary>
 public class SettingMark : Component
 {
-    /// <summary>"Quality" or "Language".</summary>
+    /// <summary>"Quality", "Language" or "FrameRate".</summary>
     public string setting = "Quality";
 
     public int value;
@@ -17,14 +17,15 @@ public class SettingMark : Component
     {
         "Quality" => Database.Instance.QualityLevel == value,
         "Language" => Database.Instance.Lang == value,
+        "FrameRate" => FrameRateSetting.Current == value,
         _ => false,
     };
 
     protected override void Start()
     {
-        if (setting is not ("Quality" or "Language"))
+        if (setting is not ("Quality" or "Language" or "FrameRate"))
         {
-            Log.Error($"SettingMark on '{Transform.Path}': unknown setting \"{setting}\"; use \"Quality\" or \"Language\".");
+            Log.Error($"SettingMark on '{Transform.Path}': unknown setting \"{setting}\"; use \"Quality\", \"Language\" or \"FrameRate\".");
         }
 
         Refresh();

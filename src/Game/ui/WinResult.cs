@@ -32,8 +32,8 @@ public class WinResult : Component
             return;
         }
 
-        var time = DroneTimer.TimeToString(run.Time);
-        var best = DroneTimer.TimeToString(Database.Instance.GetLevelScore(run.Level));
+        var time = RunTimeText.Of(run.Time);
+        var best = RunTimeText.Of(Database.Instance.GetLevelScore(run.Level));
         if (runTime is not null)
         {
             runTime.Content = Translation.Of(TimeCaption) + "  " + time;

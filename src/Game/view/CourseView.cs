@@ -19,6 +19,26 @@ public class CourseView : Component
     /// <summary>The follow camera's depth offset at this course's default zoom (negative).</summary>
     public float zoom = -8f;
 
+    /// <summary>
+    /// The active course's view, kept in <paramref name="cache"/>: looked for again only once that one is
+    /// no longer active, and at most once a second while there is none (a scene without courses).
+    /// </summary>
+    public static CourseView? Active(ref CourseView? cache, ref float nextSearch)
+    {
+        if (cache is not null && !cache.IsDestroyed && cache.IsActiveAndEnabled)
+        {
+            return cache;
+        }
+
+        cache = Time.SinceStart >= nextSearch ? GameObject.FindObjectOfType<CourseView>() : null;
+        if (cache is null)
+        {
+            nextSearch = Time.SinceStart + 1f;
+        }
+
+        return cache;
+    }
+
     /// <summary>The height the camera aims at: halfway between floor and ceiling, or a little above on a tall course.</summary>
     public float aim = 2f;
 }

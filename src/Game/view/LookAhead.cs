@@ -18,10 +18,10 @@ public class LookAhead : Component
     public DroneCameraScript? cam;
 
     /// <summary>Where across the picture (0 its left edge, 1 its right) the drone sits at rest.</summary>
-    public float restPlace = 0.12f;
+    public float restPlace = 0.16f;
 
     /// <summary>Where it sits at <see cref="fullSpeed"/> and faster.</summary>
-    public float fastPlace = 0.08f;
+    public float fastPlace = 0.1f;
 
     /// <summary>Forward speed (units per second) at which the look-ahead is at its longest.</summary>
     public float fullSpeed = 3f;
@@ -33,9 +33,6 @@ public class LookAhead : Component
     private Camera? _camera;
     private float _speed;
     private float _nextSearch;
-
-    /// <summary>The course view the target follows now, if any.</summary>
-    public CourseView? View => _view;
 
     /// <summary>How far ahead of the drone the target stands now.</summary>
     public float Lead { get; private set; }
@@ -66,28 +63,11 @@ public class LookAhead : Component
         }
     }
 
-    /// <summary>True when a course view became active since the last frame.</summary>
+    /// <summary>True when another course view became active since the last frame.</summary>
     private bool FindView()
     {
-        if (_view is not null && !_view.IsDestroyed && _view.IsActiveAndEnabled)
-        {
-            return false;
-        }
-
-        _view = null;
-        if (Time.SinceStart < _nextSearch)
-        {
-            return false;
-        }
-
-        // Only on a course switch (or, in a scene without views, once a second).
-        _view = GameObject.FindObjectOfType<CourseView>();
-        if (_view is null)
-        {
-            _nextSearch = Time.SinceStart + 1f;
-        }
-
-        return _view is not null;
+        var before = _view;
+        return CourseView.Active(ref _view, ref _nextSearch) is { } now && now != before;
     }
 
     private void FollowSpeed(RigidBody? body)

@@ -15,8 +15,8 @@ public sealed class WinPanelTests
         w.Fly(route);
         Assert.Equal(["Win"], w.Events);
         var first = Database.Instance.GetLevelScore("1");
-        AssertPanel(time + "  " + DroneTimer.TimeToString(first), best + "  " + DroneTimer.TimeToString(first), newBest: true);
-        Assert.Contains($"Win panel: run {DroneTimer.TimeToString(first)}, best {DroneTimer.TimeToString(first)}, a new best", w.Lines);
+        AssertPanel(time + "  " + RunTimeText.Of(first), best + "  " + RunTimeText.Of(first), newBest: true);
+        Assert.Contains($"Win panel: run {RunTimeText.Of(first)}, best {RunTimeText.Of(first)}, a new best", w.Lines);
 
         // The replay is marked as one while it plays; the panel keeps the run's time throughout.
         Assert.True(w.Drone.isReplaying);
@@ -28,7 +28,7 @@ public sealed class WinPanelTests
 
         w.Host.RunFrame(CourseFlight.Step);
         Assert.False(Part("Result/Replay").ActiveSelf);
-        AssertPanel(time + "  " + DroneTimer.TimeToString(first), best + "  " + DroneTimer.TimeToString(first), newBest: true);
+        AssertPanel(time + "  " + RunTimeText.Of(first), best + "  " + RunTimeText.Of(first), newBest: true);
 
         // A slower second run: its own time, the first run's best, no new best.
         Part("FlyAgain").GetComponent<Button>()!.OnClick.Invoke();
@@ -38,7 +38,7 @@ public sealed class WinPanelTests
         Assert.Equal(first, Database.Instance.GetLevelScore("1"));
         var second = w.Drone.lastRunTime;
         Assert.True(second > first + 1.5f, $"second run {second} s, first {first} s");
-        AssertPanel(time + "  " + DroneTimer.TimeToString(second), best + "  " + DroneTimer.TimeToString(first), newBest: false);
+        AssertPanel(time + "  " + RunTimeText.Of(second), best + "  " + RunTimeText.Of(first), newBest: false);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public sealed class WinPanelTests
         Assert.True(Part("Result/EqualBest").ActiveSelf);
         Assert.Equal("Equal to your best time", Part("Result/EqualBest").GetComponent<Text>()!.Content);
         Assert.Equal(first, Database.Instance.GetLevelScore("1"));
-        Assert.Contains($"Win panel: run {DroneTimer.TimeToString(first)}, best {DroneTimer.TimeToString(first)}, equal to the best", w.Lines);
+        Assert.Contains($"Win panel: run {RunTimeText.Of(first)}, best {RunTimeText.Of(first)}, equal to the best", w.Lines);
     }
 
     [Theory]

@@ -125,6 +125,29 @@ public sealed class ScreenGuidanceTests
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData("1", "Guidance 1/Panel")]
+    [InlineData("3", "Hint 3/Panel")]
+    [InlineData("10", "Hint 10/Panel")]
+    [InlineData("13", "Hint 13/Panel")]
+    [InlineData("15", "FinishMarker")]
+    [InlineData("11", "KeyHints")]
+    public void Guidance_the_key_hints_and_the_marker_keep_under_the_courses_floor(string level, string shown)
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", level);
+        Frames(w, 10);
+        var camera = Camera.Main!;
+        var view = GameObject.FindObjectOfType<CourseView>()!;
+        var at = Canvas(shown);
+        Assert.True(at.ActiveInHierarchy);
+
+        // The floor in the drone's plane, across the whole picture: nothing the player must see is below it.
+        var rect = at.GetComponent<RectTransform>()!.GetScreenRect();
+        var x = camera.Transform.Position.X;
+        var floor = MathF.Max(camera.WorldToScreenPoint(new Vector3(x - 20f, view.floor, 0f)).Y, camera.WorldToScreenPoint(new Vector3(x + 20f, view.floor, 0f)).Y);
+        Assert.True(rect.Y >= floor, $"{shown} reaches up to {rect.Y:F0} px, the floor is at {floor:F0} px");
+    }
+
     [Fact]
     public void Touch_buttons_wait_for_a_touch_while_key_hints_stand_in_for_them()
     {

@@ -52,7 +52,7 @@ public sealed class LevelUnlockTests : IDisposable
     }
 
     [Theory]
-    [InlineData("7", "Leaderboard: Level 7", "Level 7  -- : -- : ---  —  —")]
+    [InlineData("7", "Leaderboard: Level 7", "Level 7  -:--.--  —  —")]
     [InlineData("", "Leaderboard", "Unknown leaderboard.")]
     public void Leaderboard_of_the_current_level_opens(string level, string title, string line)
     {

@@ -91,6 +91,47 @@ public sealed class CameraLookAheadTests
         Assert.True(finish.X is >= 0 and <= Width || marker.IsShown, $"the finish at {finish.X:F0} px and no marker");
     }
 
+    [Fact]
+    public void The_look_ahead_eases_in_with_forward_speed_and_never_turns_behind_the_drone()
+    {
+        using var host = RunSimulator.OpenCourse(AssetPaths.FindAssetsRoot(), "2");
+        var lookAhead = GameObject.FindObjectOfType<LookAhead>()!;
+        var drone = DroneController.ActiveDroneController!;
+        var body = drone.GetComponent<RigidBody>()!;
+        var leads = new List<float>();
+        // Off the pad first: a drone that has not flown yet is held still.
+        host.Input.SetKey(KeyCode.A, true);
+        host.Input.SetKey(KeyCode.D, true);
+        host.RunFrames(5, 0.02f);
+        host.Input.SetKey(KeyCode.A, false);
+        host.Input.SetKey(KeyCode.D, false);
+        void Fly(float speed, int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                drone.Transform.Position = new Vector3(drone.Transform.Position.X + (speed * 0.02f), 1f, 0f);
+                body.Velocity = new Vector3(speed, 0f, 0f);
+                host.RunFrame(0.02f);
+                leads.Add(lookAhead.Lead);
+            }
+        }
+
+        Fly(0f, 50);
+        var resting = lookAhead.Lead;
+        Fly(3f, 150);
+        var flying = leads.Skip(50).ToList();
+        Fly(-3f, 150);
+        var backing = leads.Skip(200).ToList();
+
+        Assert.True(resting > 3.5f, $"{resting:F2} m ahead at rest");
+        // Growing smoothly with speed: never a jump of more than a few centimetres in a frame.
+        Assert.True(flying[^1] > resting + 0.5f, $"{flying[^1]:F2} m ahead at speed");
+        Assert.All(flying.Zip(flying.Skip(1)), p => Assert.InRange(p.Second - p.First, -0.001f, 0.05f));
+        // Backing up, it eases back to the resting look-ahead and stays on the course's side.
+        Assert.All(backing.Zip(backing.Skip(1)), p => Assert.InRange(p.Second - p.First, -0.05f, 0.001f));
+        Assert.InRange(backing[^1], resting - 0.01f, resting + 0.05f);
+    }
+
     /// <summary>The solid pieces of the course other than its floor and ceiling, with their world boxes.</summary>
     private static List<(string Name, (Vector3 Min, Vector3 Max) Box)> Solids(GameObject course) =>
         [.. course.GetComponentsInChildren<BoxCollider>()

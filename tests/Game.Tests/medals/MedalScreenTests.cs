@@ -36,7 +36,7 @@ public sealed class MedalScreenTests
 
         Assert.Equal(["Win"], w.Events);
         Assert.Equal(Medal.None, MedalShelf.Get("1"));
-        Assert.Equal(("No medal", "Next: Bronze medal  " + DroneTimer.TimeToString(times.Bronze)), (PanelText("Won"), PanelText("Next")));
+        Assert.Equal(("No medal", "Next: Bronze medal  " + RunTimeText.Of(times.Bronze)), (PanelText("Won"), PanelText("Next")));
     }
 
     [Fact]
@@ -51,8 +51,8 @@ public sealed class MedalScreenTests
         fx.Host.LoadScene("0-MENU");
         fx.Frame(2);
 
-        Assert.Equal((DroneTimer.TimeToString(6.25f), "gold"), (ButtonText("1", "Best"), ButtonText("1", "Medal")));
-        Assert.Equal((DroneTimer.TimeToString(30f), ""), (ButtonText("2", "Best"), ButtonText("2", "Medal")));
+        Assert.Equal((RunTimeText.Of(6.25f), "gold"), (ButtonText("1", "Best"), ButtonText("1", "Medal")));
+        Assert.Equal((RunTimeText.Of(30f), ""), (ButtonText("2", "Best"), ButtonText("2", "Medal")));
         Assert.Equal(("", ""), (ButtonText("3", "Best"), ButtonText("3", "Medal")));
         Assert.Equal("Medals: 1 gold, 0 silver, 0 bronze", TempDataHost.Find("UI/MedalCount/Count").GetComponent<Text>()!.Content);
     }

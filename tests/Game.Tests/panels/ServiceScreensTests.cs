@@ -30,8 +30,8 @@ public sealed class ServiceScreensTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, "Leaderboards", "Level 3  00 : 42 : 075  2026-12-22  42000")]
-    [InlineData(1, "Liderlik tabloları", "Bölüm 3  00 : 42 : 075  2026-12-22  42000")]
+    [InlineData(0, "Leaderboards", "Level 3  0:42.75  2026-12-22  42000")]
+    [InlineData(1, "Liderlik tabloları", "Bölüm 3  0:42.75  2026-12-22  42000")]
     public void Leaderboards_list_each_levels_best_time_its_date_and_the_board_value(int language, string title, string third)
     {
         _fx.OpenMenu(language);
@@ -47,8 +47,8 @@ public sealed class ServiceScreensTests : IDisposable
         Assert.Equal(title, panel.Title);
         Assert.Equal(15, panel.Lines.Count);
         Assert.Equal(third, panel.Lines[2]);
-        Assert.EndsWith("00 : 10 : 000  —  —", panel.Lines[3], StringComparison.Ordinal);
-        Assert.EndsWith("-- : -- : ---  —  —", panel.Lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("0:10.00  —  —", panel.Lines[3], StringComparison.Ordinal);
+        Assert.EndsWith("-:--.--  —  —", panel.Lines[0], StringComparison.Ordinal);
     }
 
     [Fact]

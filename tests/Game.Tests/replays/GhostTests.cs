@@ -81,7 +81,7 @@ public sealed class GhostTests
         Assert.Equal(["Win"], race.World.Events);
         Assert.NotNull(atGate);
         Assert.StartsWith("+", atGate);
-        Assert.InRange(float.Parse(atGate, System.Globalization.CultureInfo.InvariantCulture), 0.45f, 0.55f);
+        Assert.InRange(TimeSpan.ParseExact(atGate[1..], @"m\:ss\.ff", System.Globalization.CultureInfo.InvariantCulture).TotalSeconds, 0.45, 0.55);
         Assert.Equal(TimeGap.Format(DroneTimer.instance!.LastScore - best.RunTime), race.Ghost.gapText.Content);
     }
 
@@ -115,11 +115,11 @@ public sealed class GhostTests
     }
 
     [Theory]
-    [InlineData(-0.17f, "\u22120.17")]
-    [InlineData(0.42f, "+0.42")]
-    [InlineData(0f, "+0.00")]
-    [InlineData(-0.004f, "+0.00")]
-    [InlineData(75.256f, "+75.26")]
+    [InlineData(-0.17f, "\u22120:00.17")]
+    [InlineData(0.42f, "+0:00.42")]
+    [InlineData(0f, "+0:00.00")]
+    [InlineData(-0.004f, "+0:00.00")]
+    [InlineData(75.256f, "+1:15.26")]
     public void A_gap_is_written_with_its_sign_and_hundredths(float seconds, string text)
         => Assert.Equal(text, TimeGap.Format(seconds));
 

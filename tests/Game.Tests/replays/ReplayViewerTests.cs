@@ -26,7 +26,7 @@ public sealed class ReplayViewerTests
         Assert.Equal([best.RunTime], panel.TopTimes.Select(t => t.Time));
         Assert.Equal([best.RecordedAt], panel.LastRuns.Select(r => r.RecordedAt));
         var lines = panel.Panel!.GetComponentsInChildren<Text>().Select(t => t.Content).ToList();
-        Assert.Contains($"1.  {DroneTimer.TimeToString(best.RunTime)}   2026-12-22 15:00", lines);
+        Assert.Contains($"1.  {RunTimeText.Of(best.RunTime)}   2026-12-22 15:00", lines);
         Assert.Contains("Watch best run", lines);
 
         // From the keyboard the first Tab lands on it, not on the panel's corner.
@@ -40,7 +40,7 @@ public sealed class ReplayViewerTests
         TempDataHost.Click(host, "Level Runs/Level Runs/Panel/Leaderboard");
         var board = GameObject.FindObjectsOfType<GameServicesPanel>().Single();
         Assert.Contains(board.Lines, l => l.Contains("Top times", StringComparison.Ordinal));
-        Assert.Contains(board.Lines, l => l.Contains(DroneTimer.TimeToString(best.RunTime), StringComparison.Ordinal) && l.Contains(LevelRunsPanel.DateText(best.RecordedAt), StringComparison.Ordinal));
+        Assert.Contains(board.Lines, l => l.Contains(RunTimeText.Of(best.RunTime), StringComparison.Ordinal) && l.Contains(LevelRunsPanel.DateText(best.RecordedAt), StringComparison.Ordinal));
         board.Close();
         host.RunFrame(Frame);
 

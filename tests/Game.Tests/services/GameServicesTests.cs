@@ -146,7 +146,7 @@ public sealed class GameServicesTests : IDisposable
         gpg.ShowLeaderboardUI(GPGSIds.leaderboard_level_1);
         var board = GameObject.FindObjectOfType<GameServicesPanel>()!;
         Assert.Equal("Leaderboard: Level 1", board.Title);
-        Assert.Equal(["Level 1  -- : -- : ---  —  3000"], board.Lines);
+        Assert.Equal(["Level 1  -:--.--  —  3000"], board.Lines);
 
         gpg.ShowLeaderboardUI("NOTFOUND");
         Assert.Equal(["Unknown leaderboard."], GameObject.FindObjectOfType<GameServicesPanel>()!.Lines);
@@ -160,7 +160,7 @@ public sealed class GameServicesTests : IDisposable
         var panel = GameObject.FindObjectOfType<GameServicesPanel>()!;
         Assert.NotNull(panel.GetComponent<Canvas>());
         Assert.Equal(15, panel.Lines.Count);
-        Assert.All(panel.Lines, l => Assert.EndsWith("-- : -- : ---  —  —", l, StringComparison.Ordinal));
+        Assert.All(panel.Lines, l => Assert.EndsWith("-:--.--  —  —", l, StringComparison.Ordinal));
         var close = panel.CloseButton!.GetComponent<Graphic>()!.GetScreenRect();
         _fx.Host.Input.MousePosition = new Vector2(close.X + (close.Width / 2), close.Y + (close.Height / 2));
 

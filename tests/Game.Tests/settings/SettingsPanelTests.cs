@@ -42,16 +42,26 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_current_quality_and_language_are_the_marked_ones()
+    public void The_current_quality_language_and_frame_rate_are_the_marked_ones()
     {
         OpenSettings();
-        Assert.Equal(["High", "English"], Marked());
+        Assert.Equal(["High", "English", "60"], Marked());
 
         _fx.Click("UI/Settings/Medium");
         _fx.Click("UI/Settings/Turkish");
-        Assert.Equal(["Medium", "Turkish"], Marked());
+        _fx.Click("UI/Settings/Unlimited");
+        Assert.Equal(["Medium", "Turkish", "Unlimited"], Marked());
         Assert.Equal(2, Database.Instance.QualityLevel);
         Assert.Equal("%100", Percent("Master"));
+        Assert.Equal((0, 60), (_fx.Host.PacedFrameRate, _fx.Host.TargetFrameRate));
+
+        // The next launch paces the window at the stored choice; the game still asks for its 60.
+        _fx.Click("UI/Settings/144");
+        _fx = _fx.Restart();
+        FrameRateSetting.ApplyStored(_fx.Host);
+        OpenSettings();
+        Assert.Equal("144", Marked()[^1]);
+        Assert.Equal((144, 60), (_fx.Host.PacedFrameRate, _fx.Host.TargetFrameRate));
     }
 
     private void OpenSettings()

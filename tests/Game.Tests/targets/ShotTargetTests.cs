@@ -24,7 +24,9 @@ public sealed class ShotTargetTests
         Hover(w, new Vector3(5.6f, target.Transform.Position.Y, 0f), 75);
 
         Assert.True(target.isHit);
-        Assert.True(door.Position.Y > shut.Y + 2f, $"the door is at {door.Position.Y:F2}");
+        // Rolled up into the wall over it: its lower edge above the wall's, 2.6 m up.
+        var bottom = door.Position.Y - (door.LocalScale.Y / 2f);
+        Assert.True(bottom > 2.6f, $"the door reaches down to {bottom:F2}");
         Assert.Equal(target.hitColor, target.GetComponent<MeshRenderer>()!.Material.Color);
 
         w.Drone.Reset();
