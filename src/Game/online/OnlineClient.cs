@@ -16,7 +16,7 @@ public sealed class OnlineClient
 
     /// <summary>The preference naming the server when neither the command line nor the environment does.</summary>
     public const string ServerSetting = "ServerAddress";
-    private const long MaxAccountBytes = 4096;
+    private const int MaxAccountBytes = 4096;
 
     private readonly GameHost _host;
     private readonly string? _accountPath;
