@@ -72,9 +72,6 @@ internal static class GameLauncher
             return 2;
         }
 
-        // Opening the window is the longest step of start-up; the host (its preferences and log) and
-        // the scene files are made on a worker meanwhile. Nothing of the game runs there: the scene
-        // is built on this thread once the window is open.
         var hostOptions = new GameHostOptions
         {
             DataFolder = dataFolder,
@@ -87,7 +84,6 @@ internal static class GameLauncher
             Server = options.Server ?? ServerFromEnvironment(),
             ServerPreference = OnlineClient.ServerSetting,
         };
-        var preparing = Task.Run(() => PrepareHost(hostOptions, assetsRoot, options.Scene));
         using var runner = new DesktopRunner(new DesktopOptions
         {
             Width = options.Width,
@@ -105,6 +101,12 @@ internal static class GameLauncher
             AfterFirstFrame = () => Task.Run(WarmUpPhysics),
             FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
+
+        // Opening the window is the longest step of start-up; the host (its preferences and log) and
+        // the scene files are made on a worker meanwhile. Nothing of the game runs there: the scene
+        // is built on this thread once the window is open. The worker starts only now, so that it
+        // does not slow this thread's way to the window.
+        var preparing = Task.Run(() => PrepareHost(hostOptions, assetsRoot, options.Scene));
         var windowOpen = runner.OpenWindow();
         display.Dispose();
         var (host, first) = preparing.GetAwaiter().GetResult();
