@@ -186,9 +186,23 @@ internal static class GameLauncher
 
         var message = DataFolderLock.InUseMessage(dataFolder);
         Console.Error.WriteLine(message);
+        WaitForLogOfHolder(dataFolder);
         FileLogSink.AppendTo(dataFolder, clock, new LogLine(LogLevel.Error, message));
         exitCode = RotorunCommandLine.DataFolderInUseExitCode;
         return null;
+    }
+
+    /// <summary>
+    /// A copy started at the same moment as this one may hold the lock but not have made its log yet;
+    /// a short wait for it keeps the line that says why this copy was turned away.
+    /// </summary>
+    private static void WaitForLogOfHolder(string dataFolder)
+    {
+        var log = Path.Combine(dataFolder, FileLogSink.FileName);
+        for (var waited = 0; waited < 2000 && !File.Exists(log); waited += 10)
+        {
+            Thread.Sleep(10);
+        }
     }
 
     private static void WarmUpPhysics()
