@@ -76,17 +76,25 @@ public sealed class ReflightTests
         Assert.DoesNotContain($"\"result\":\"won\",\"time\":{expected},", Assert.Single(altered.Output), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_version_1_replay_is_refused_as_holding_no_inputs()
+    [Theory]
+    [InlineData("--replay", "old.replay", "", "{0}: is a version 1 replay, which holds no inputs: it can be watched but not re-flown.")]
+    [InlineData("--replay", "new.replay", "--level 2", "--level 2 does not match the replay, which is of level 1.")]
+    [InlineData("--replay", "folder", "", "{0}: is a directory, not a replay file.")]
+    [InlineData("--run", "folder", "--level 1", "{0}: is a directory, not a run file.")]
+    public void A_file_that_cannot_be_re_flown_is_refused_with_why(string option, string name, string more, string message)
     {
         using var temp = new TempFolder("rotorun-e2e-");
-        var old = new ReplayFile("1", 5f, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), 60f, 1f, [new DroneRecord(DroneRecord.CONTROL_STATE.NONE, 0f, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)]);
+        DroneRecord[] samples = [new(DroneRecord.CONTROL_STATE.NONE, 0f, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)];
+        var old = new ReplayFile("1", 5f, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc), 60f, 1f, samples);
         File.WriteAllBytes(temp.File("old.replay"), ReplayFormat.Write(old));
+        File.WriteAllBytes(temp.File("new.replay"), ReplayFormat.Write(old with { Flight = new RunFlight("v", default, 0.02f, 8, 0f, [], 0, [new FlightFrame(0.02f, false, false, false)]) }));
+        Directory.CreateDirectory(temp.File("folder"));
 
-        var run = _game.RunAsPlayer(null, "simulate", "--replay", temp.File("old.replay"));
+        var run = _game.RunAsPlayer(null, ["simulate", option, temp.File(name), .. more.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);
 
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal($"{temp.File("old.replay")}: is a version 1 replay, which holds no inputs: it can be watched but not re-flown.", Assert.Single(run.Errors));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, message, temp.File(name)), Assert.Single(run.Errors));
+        Assert.Empty(run.Output);
     }
 
     /// <summary>Flies the course in the game scene opened straight from the command line; the kept best replay and the time the game stored.</summary>

@@ -32,6 +32,9 @@ public sealed class SimulateCommandTests(GameExecutable game)
     [InlineData("--level", "--level 16")]
     [InlineData("--level", "--run x.txt")]
     [InlineData("--fps", "--level 1 --fps 0")]
+    [InlineData("--fps", "--level 1 --fps 6")]
+    [InlineData("--fps", "--replay x.replay --fps 60")]
+    [InlineData("--replay", "--replay x.replay --run y.txt")]
     public void A_bad_option_is_refused_in_one_line_naming_it(string option, string arguments)
     {
         var run = game.RunAsPlayer(null, ["simulate", .. arguments.Split(' ')]);

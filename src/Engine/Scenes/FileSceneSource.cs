@@ -57,24 +57,24 @@ public sealed class FileSceneSource : ISceneSource
 
     /// <summary>Builds a scene into a scratch scene that is never activated, and returns every fault found.</summary>
     internal IReadOnlyList<SceneFileException> Check(string sceneName, bool checkNamedAssets)
-        => Load(new Scene(sceneName, Array.IndexOf(_sceneNames, sceneName)), checkNamedAssets);
+        => Load(new Scene(sceneName, Array.IndexOf(_sceneNames, sceneName)), checkNamedAssets, isCheck: true);
 
     /// <summary>Builds one prefab on its own into a scratch scene and returns every fault found.</summary>
     internal IReadOnlyList<SceneFileException> CheckPrefab(string prefabName, bool checkNamedAssets)
     {
-        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets, _sizes);
+        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets, _sizes, isCheck: true);
         loader.LoadPrefab(prefabName, new Scene("prefab:" + prefabName, -1));
         return loader.Errors;
     }
 
-    private IReadOnlyList<SceneFileException> Load(Scene scene, bool checkNamedAssets)
+    private IReadOnlyList<SceneFileException> Load(Scene scene, bool checkNamedAssets, bool isCheck = false)
     {
         if (Array.IndexOf(_sceneNames, scene.Name) < 0)
         {
             throw new ArgumentException($"There is no scene named \"{scene.Name}\".", nameof(scene));
         }
 
-        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets, _sizes);
+        using var loader = new SceneFileLoader(AssetsRoot, Assets, _prefabFiles, checkNamedAssets, _sizes, isCheck);
         loader.LoadScene(scene);
         var file = SceneFileLoader.SceneFile(scene.Name);
         var flickers = CoplanarBoxes.Find(scene).Select(pair => new SceneFileException(file, pair.First,

@@ -6,7 +6,13 @@ namespace Rotorun.Engine;
 /// </summary>
 internal sealed class PrefabSizes
 {
+    /// <summary>Objects a whole check of every file may build: far beyond any real set of files, it keeps `validate` to seconds whatever the files place.</summary>
+    public const long CheckBudget = 1_000_000;
+
     private readonly Dictionary<string, PrefabSize> _measured = new(StringComparer.Ordinal);
+
+    /// <summary>Objects the checks of this source may still build.</summary>
+    public long CheckBudgetLeft { get; set; } = CheckBudget;
 
     public bool TryGet(string prefab, out PrefabSize size) => _measured.TryGetValue(prefab, out size!);
 

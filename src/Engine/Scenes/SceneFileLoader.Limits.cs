@@ -35,6 +35,18 @@ internal sealed partial class SceneFileLoader
             return false;
         }
 
+        // A check of every file builds each one: many files placing one large prefab would build it for each.
+        if (_isCheck)
+        {
+            if (size.Objects > _sizes.CheckBudgetLeft)
+            {
+                Error(file, string.Empty, $"not built: checking the files before it built {PrefabSizes.CheckBudget - _sizes.CheckBudgetLeft} objects, and its {size.Objects} more would pass the {PrefabSizes.CheckBudget} a check of all files builds; its size and nesting are within the limits");
+                return false;
+            }
+
+            _sizes.CheckBudgetLeft -= size.Objects;
+        }
+
         return true;
     }
 

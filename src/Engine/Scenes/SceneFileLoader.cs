@@ -25,10 +25,13 @@ internal sealed partial class SceneFileLoader : IDisposable
     private readonly Dictionary<string, JsonDocument?> _prefabDocs = new(StringComparer.Ordinal);
     private readonly List<string> _prefabStack = new();
     private readonly PrefabSizes _sizes;
+    private readonly bool _isCheck;
 
-    public SceneFileLoader(string root, AssetRegistry assets, IReadOnlyDictionary<string, string> prefabFiles, bool checkNamedAssets, PrefabSizes? sizes = null)
+    /// <param name="isCheck">A check of the files (validate), which builds within the source's budget, not a load to play.</param>
+    public SceneFileLoader(string root, AssetRegistry assets, IReadOnlyDictionary<string, string> prefabFiles, bool checkNamedAssets, PrefabSizes? sizes = null, bool isCheck = false)
     {
         _sizes = sizes ?? new PrefabSizes();
+        _isCheck = isCheck;
         _root = root;
         _assets = assets;
         _prefabFiles = prefabFiles;

@@ -57,4 +57,21 @@ public sealed class PrefabLimitTests : IDisposable
         Assert.Contains($"scenes/s.scene.json: (top): it holds more than 100000 objects once its prefabs are placed; the most come through {Names(0, 25)}", errors);
         Assert.Equal(11, errors.Count);
     }
+
+    [Fact]
+    public void Many_files_placing_one_large_prefab_are_checked_within_one_budget_of_objects()
+    {
+        var objects = string.Join(", ", Enumerable.Range(0, 99_990).Select(i => $$"""{ "name": "o{{i}}" }"""));
+        _assets.Prefab("big", $$"""{ "name": "big", "children": [ {{objects}} ] }""");
+        for (var i = 0; i < 12; i++)
+        {
+            _assets.Prefab($"t{i:D2}", """{ "name": "t", "children": [ { "prefab": "big" } ] }""");
+        }
+
+        var errors = SceneValidator.Validate(_assets.Root).Select(e => e.Message).ToList();
+
+        // "big" and the first nine that place it are built (999,919 objects); the other three are not.
+        Assert.Equal(["t09", "t10", "t11"], errors.Select(e => e[8..11]));
+        Assert.Equal("prefabs/t09.prefab.json: (top): not built: checking the files before it built 999919 objects, and its 99992 more would pass the 1000000 a check of all files builds; its size and nesting are within the limits", errors[0]);
+    }
 }

@@ -39,6 +39,21 @@ public sealed class ReflightTests
     }
 
     [Fact]
+    public void A_run_paused_half_way_re_flies_the_same_with_its_paused_frames_kept_as_standing_still()
+    {
+        var flown = FlyLive("1", 60, 14, retryFirst: false, fireFrom: -1, pauseAt: 150);
+
+        var frames = ReplayFormat.Read(flown.Bytes).Flight!.Frames;
+        var again = ReplayReflight.Fly(Assets, flown.Bytes);
+
+        // The frames are counted from the course's first (load) frame, which consumed nothing either.
+        Assert.Equal(Enumerable.Repeat(0f, 40), frames[151..191].Select(f => f.Duration));
+        Assert.True(frames[150].Duration > 0f && frames[191].Duration > 0f);
+        Assert.True(again.Verified, again.ToString());
+        Assert.Equal(flown.Time, again.Time);
+    }
+
+    [Fact]
     public void Shots_with_their_random_spin_re_fly_the_same()
     {
         var flown = FlyLive("1", 60, 6, retryFirst: false, fireFrom: 20);
@@ -102,7 +117,7 @@ public sealed class ReflightTests
     /// around 1/<paramref name="fps"/> s (0: as fast as a window without a cap), optionally after a
     /// crashed first attempt and a retry in place; the run as its replay file would keep it.
     /// </summary>
-    private static (string Result, float Time, byte[] Bytes) FlyLive(string level, int fps, int seed, bool retryFirst, int fireFrom)
+    private static (string Result, float Time, byte[] Bytes) FlyLive(string level, int fps, int seed, bool retryFirst, int fireFrom, int pauseAt = -1)
     {
         using var host = RunSimulator.OpenCourse(Assets, level);
         var drone = DroneController.ActiveDroneController!;
@@ -128,6 +143,12 @@ public sealed class ReflightTests
             var dt = frames.Next();
             pilot.Steer(dt);
             host.Input.SetKey(KeyCode.F, fireFrom >= 0 && i >= fireFrom && i < fireFrom + 30);
+            if (i == pauseAt || i == pauseAt + 40)
+            {
+                // Paused by the game manager for 40 frames: game time stands still while frames go on.
+                host.Time.TimeScale = i == pauseAt ? 0f : 1f;
+            }
+
             host.RunFrame(dt);
             if (RunSimulator.Ended(drone, level, i + 1) is { } outcome)
             {

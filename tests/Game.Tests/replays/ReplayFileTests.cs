@@ -103,6 +103,49 @@ public sealed class ReplayFileTests
     }
 
     [Fact]
+    public void A_run_with_its_flight_reads_back_as_written_and_version_1_files_still_read_without_one()
+    {
+        var run = KeptRuns.Run("3", 5f, Day) with { Flight = Flight() };
+
+        var back = ReplayFormat.Read(ReplayFormat.Write(run));
+        var old = ReplayFormat.Read(ReplayFormat.Write(run with { Flight = null }));
+
+        Assert.Equal(2, ReplayFormat.Write(run)[4]);
+        Assert.Equal(run.Flight!.Frames, back.Flight!.Frames);
+        Assert.Equal(run.Flight.Seeds, back.Flight.Seeds);
+        Assert.Equal(run.Flight with { Seeds = [], Frames = [] }, back.Flight with { Seeds = [], Frames = [] });
+        Assert.Equal(1, ReplayFormat.Write(run with { Flight = null })[4]);
+        Assert.Null(old.Flight);
+        Assert.Equal(run.Samples, old.Samples);
+    }
+
+    // Offsets from the end of a file whose flight has the three frames of Flight(): the checksum is
+    // the last 4 bytes, the frames the 15 before it (5 each), the frame count the 4 before them.
+    // These are read before the checksum is compared, so they are named even in a file it would refuse.
+    [Theory]
+    [InlineData(-1, 9, "frame 2 has unknown control bits 9")]
+    [InlineData(-16, 128, "its frame count -2147483645 is absurd")]
+    [InlineData(-2, 0, "ends in the frames")]
+    public void A_damaged_flight_is_refused_with_its_reason(int fromEnd, int value, string reason)
+    {
+        var bytes = ReplayFormat.Write(KeptRuns.Run("3", 5f, Day) with { Flight = Flight() });
+        var at = bytes.Length - 4 + fromEnd;
+        if (fromEnd == -2)
+        {
+            bytes = bytes[..^6];
+        }
+        else
+        {
+            bytes[at] = (byte)value;
+        }
+
+        Assert.Contains(reason, Assert.Throws<ReplayFormatException>(() => ReplayFormat.Read(bytes)).Reason);
+    }
+
+    private static RunFlight Flight() => new("c0ffee", new FrameClock(12.5, 12.48, 0.004), 0.02f, 8, 3.25f, [42], 0xFEEDu,
+        [new FlightFrame(1 / 60f, true, true, false), new FlightFrame(0f, false, false, false), new FlightFrame(0.25f, false, true, true)]);
+
+    [Fact]
     public void Any_damage_to_a_file_is_either_read_or_refused_as_a_replay_format_error()
     {
         var good = ReplayFormat.Write(KeptRuns.Run("15", 5f, Day, count: 40));
