@@ -10,7 +10,7 @@ public sealed class PilotNameRowTests : IDisposable
 
     [Theory]
     [InlineData("Night Owl", "Night Owl", "Saved")]
-    [InlineData("no/slash", null, "Use 1 to 24 letters, digits, spaces, - or _")]
+    [InlineData("no/slash", null, "Not a valid name")]
     public void The_settings_name_field_shows_the_player_and_a_typed_name_renames_them_on_the_server(string typed, string? kept, string said)
     {
         using var game = new OnlineGame(_data.Path, _server.CreateHandler(), scene: "0-MENU");

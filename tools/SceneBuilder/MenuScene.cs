@@ -113,15 +113,16 @@ internal static class MenuScene
     private static Node PilotName(string settings, double y)
     {
         var path = $"{settings}/Pilot Name";
-        var field = Box.From([0, 0], 0, 0, 320, 60).Make("Field").Paint(J.V(0.96, 0.96, 0.98, 0.95))
+        var field = Box.From([0, 0], 0, 0, 576, 56).Make("Field").Paint(J.V(0.96, 0.96, 0.98, 0.95))
             .With("InputField", new JsonObject { ["CharacterLimit"] = 24, ["TextComponent"] = J.Ref($"{path}/Field/Text", "Text") })
             .Add(new Node("Text")
                 .With("RectTransform", new JsonObject { ["AnchorMin"] = J.V(0, 0), ["AnchorMax"] = J.V(1, 1), ["SizeDelta"] = J.V(-24, -8) })
-                .With("Text", new JsonObject { ["FontSize"] = 26, ["Color"] = J.V(0.2, 0.2, 0.25), ["Alignment"] = "MiddleLeft", ["RaycastTarget"] = false, ["Translatable"] = false }));
-        return Box.From([0, 0], 284, y, 576, 60).Make("Pilot Name")
+                .With("Text", new JsonObject { ["FontSize"] = 22, ["Color"] = J.V(0.2, 0.2, 0.25), ["Alignment"] = "MiddleLeft", ["RaycastTarget"] = false, ["Translatable"] = false }));
+        // The message takes the narrow gap under the field, above the next row.
+        return Box.From([0, 0], 284, y, 576, 82).Make("Pilot Name")
             .With("PilotNameRow", new JsonObject { ["field"] = J.Ref($"{path}/Field", "InputField"), ["status"] = J.Ref($"{path}/Status", "Text") })
             .Add(field)
-            .Add(MenuUi.Label("Status", "", 20, Box.From([0, 0], 336, 0, 240, 60), "MiddleLeft"));
+            .Add(MenuUi.Label("Status", "", 16, Box.From([0, 0], 0, 58, 576, 24), "MiddleLeft"));
     }
 
     private static Node DailyReward()

@@ -51,7 +51,7 @@ public class PilotNameRow : Component
 
         if (!IsValid(name))
         {
-            Say("Use 1 to 24 letters, digits, spaces, - or _");
+            Say("Not a valid name");
             field.Text = client.PlayerName ?? "";
             return;
         }

@@ -25,6 +25,8 @@ public sealed class TextFitTests
         ("0-MENU", "UI/Daily Reward/Paid", () => Translation.Format("Day {0} of 5: +{1} gold", 4, 100)),
         ("0-MENU", "UI/Daily Reward/Paid", () => Translation.Format("Day {0} of 5: streak complete", 5)),
         ("0-MENU", "UI/Settings/Master/Percent", () => Translation.Format("{0}%", 100)),
+        ("0-MENU", "UI/Settings/Pilot Name/Status", () => Translation.Of("The name was not saved")),
+        ("0-MENU", "UI/Settings/Pilot Name/Field/Text", () => "WWWWWWWWWWWWWWWWWWWWWWWW"),
         ("1-ASIL BOLUM", "Canvas/Guidance 1/Panel/Back", () => Translation.Format("Hold {0} to power the back propellers", "Right shift")),
         ("1-ASIL BOLUM", "Canvas/KeyHints/Fire", () => Translation.Format("{0}: fire", "Right shift")),
         ("1-ASIL BOLUM", "Canvas/FinishMarker/Distance", () => Translation.Format("{0} m", 120)),
