@@ -8,8 +8,9 @@ namespace Rotorun.Game;
 
 /// <summary>
 /// The binary form of a kept run (described in docs/replay-format.md). All numbers are
-/// little-endian; a file is the header, the samples of <see cref="SampleSize"/> bytes each and a
-/// CRC-32 of everything before it. Reading refuses anything it cannot trust with a
+/// little-endian; a file is the header, the samples of <see cref="SampleSize"/> bytes each, from
+/// version 2 the flight (what a re-flight needs, <see cref="RunFlight"/>) and a CRC-32 of everything
+/// before it. Reading refuses anything it cannot trust with a
 /// <see cref="ReplayFormatException"/> that gives the reason.
 /// </summary>
 public static class ReplayFormat
