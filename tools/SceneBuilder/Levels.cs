@@ -143,7 +143,7 @@ internal static class Levels
         c.Lintel(15, 2.2);
         c.FinishPad(20);
         c.Via(1, 1.1);
-        WaitForSweep(c, 6.3, 1.1, SweepSpeed);
+        WaitForSweep(c, 6.3, 1.1, SweepSpeed, from: 100);
         c.Via(12, 1.1, speed: 2.5);
         c.Via(20, 1.3);
     }
@@ -314,7 +314,7 @@ internal static class Levels
         c.FinishPad(41, 1.4);
         c.Via(1, 2.1);
         c.Via(15.5, 2.1, speed: 3.5);
-        WaitForSweep(c, 16.6, 1.5, SweepSpeed);
+        WaitForSweep(c, 16.6, 1.5, SweepSpeed, from: 87);
         c.Via(22.2, 1.5, speed: 2.5);
         c.Via(23.5, 2.5, radius: 0.4);
         c.Via(25, 2.5, speed: 2);
