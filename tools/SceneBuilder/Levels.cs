@@ -314,7 +314,7 @@ internal static class Levels
         c.FinishPad(41, 1.4);
         c.Via(1, 2.1);
         c.Via(15.5, 2.1, speed: 3.5);
-        WaitForSweep(c, 16.6, 1.5, SweepSpeed, from: 87);
+        WaitForSweep(c, 16.6, 1.5, SweepSpeed);
         c.Via(22.2, 1.5, speed: 2.5);
         c.Via(23.5, 2.5, radius: 0.4);
         c.Via(25, 2.5, speed: 2);
