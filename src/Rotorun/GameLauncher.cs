@@ -19,8 +19,11 @@ internal static class GameLauncher
             return RotorunCommandLine.UsageExitCode;
         }
 
-        // Opening a window without a display crashes the native library, so ask first.
-        if (!DisplayCheck.HasDisplay())
+        // Opening a window without a display crashes the native library, so ask first. The connection
+        // stays open until the window is: the X server would otherwise reset itself once it closed and
+        // keep the window waiting for that.
+        using var display = DisplayCheck.Hold();
+        if (display is null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
@@ -69,9 +72,6 @@ internal static class GameLauncher
             return 2;
         }
 
-        // Opening the window is the longest step of start-up; the host (its preferences and log) and
-        // the scene files are made on a worker meanwhile. Nothing of the game runs there: the scene
-        // is built on this thread once the window is open.
         var hostOptions = new GameHostOptions
         {
             DataFolder = dataFolder,
@@ -84,7 +84,6 @@ internal static class GameLauncher
             Server = options.Server ?? ServerFromEnvironment(),
             ServerPreference = OnlineClient.ServerSetting,
         };
-        var preparing = Task.Run(() => PrepareHost(hostOptions, assetsRoot, options.Scene));
         using var runner = new DesktopRunner(new DesktopOptions
         {
             Width = options.Width,
@@ -102,7 +101,14 @@ internal static class GameLauncher
             AfterFirstFrame = () => Task.Run(WarmUpPhysics),
             FontsFolder = Path.Combine(assetsRoot, "fonts"),
         });
+
+        // Opening the window is the longest step of start-up; the host (its preferences and log) and
+        // the scene files are made on a worker meanwhile. Nothing of the game runs there: the scene
+        // is built on this thread once the window is open. The worker starts only now, so that it
+        // does not slow this thread's way to the window.
+        var preparing = Task.Run(() => PrepareHost(hostOptions, assetsRoot, options.Scene));
         var windowOpen = runner.OpenWindow();
+        display.Dispose();
         var (host, first) = preparing.GetAwaiter().GetResult();
         using var hostInUse = host;
         host.MakeCurrent();
@@ -180,9 +186,23 @@ internal static class GameLauncher
 
         var message = DataFolderLock.InUseMessage(dataFolder);
         Console.Error.WriteLine(message);
+        WaitForLogOfHolder(dataFolder);
         FileLogSink.AppendTo(dataFolder, clock, new LogLine(LogLevel.Error, message));
         exitCode = RotorunCommandLine.DataFolderInUseExitCode;
         return null;
+    }
+
+    /// <summary>
+    /// A copy started at the same moment as this one may hold the lock but not have made its log yet;
+    /// a short wait for it keeps the line that says why this copy was turned away.
+    /// </summary>
+    private static void WaitForLogOfHolder(string dataFolder)
+    {
+        var log = Path.Combine(dataFolder, FileLogSink.FileName);
+        for (var waited = 0; waited < 2000 && !File.Exists(log); waited += 10)
+        {
+            Thread.Sleep(10);
+        }
     }
 
     private static void WarmUpPhysics()

@@ -19,6 +19,10 @@ internal static class RotorunCommandLine
 
     /// <summary>Parses and runs the command line; a parse error is one line on standard error and exit code 2.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> play, Func<string?, int> validate, TextWriter errors, TextWriter? output = null)
+        => PlainLaunch.Read(args) is { } plain ? play(plain) : Parse(args, play, validate, errors, output);
+
+    /// <summary>The full parser alone, for every command line the plain reader leaves to it.</summary>
+    internal static int Parse(string[] args, Func<LaunchOptions, int> play, Func<string?, int> validate, TextWriter errors, TextWriter? output = null)
     {
         // An argument starting with '@' is a path, not a file of more arguments to read.
         var parse = Build(play, validate).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });

@@ -97,24 +97,39 @@ public sealed class ReflightTests
         Assert.Empty(run.Output);
     }
 
-    /// <summary>Flies the course in the game scene opened straight from the command line; the kept best replay and the time the game stored.</summary>
+    /// <summary>
+    /// Flies the course in the game scene opened straight from the command line; the kept best replay
+    /// and the time the game stored. A loose script in real time can miss the pad on a busy machine,
+    /// so such a flight is tried up to three times: what is checked is the re-flight of the win.
+    /// </summary>
     private (string Best, double Time) FlyInWindow(TempFolder temp, string level, int fps, bool fixedStep)
     {
         var display = _display.Require();
-        Directory.CreateDirectory(temp.File("data"));
-        File.WriteAllText(temp.File("data/preferences.json"), $$"""
-            { "version": 1, "entries": [ { "key": "LoadingLevel", "kind": "string", "value": "{{level}}" } ] }
-            """);
-        File.WriteAllText(temp.File("script.txt"), level == "1" ? LooseCourse1 : PilotScript(level, fps));
-        string[] args = ["--data-dir", temp.File("data"), "--offline", "--scene", GameScene, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--input-script", temp.File("script.txt")];
-        // A fixed step above what the display keeps up with runs the game slower than real time.
-        var run = _game.RunFor(display, TimeSpan.FromSeconds(90), fixedStep ? [.. args, "--fixed-step"] : args);
+        var log = "";
+        for (var attempt = 0; attempt < (fixedStep ? 1 : 3); attempt++)
+        {
+            var data = temp.File($"data{attempt}");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "preferences.json"), $$"""
+                { "version": 1, "entries": [ { "key": "LoadingLevel", "kind": "string", "value": "{{level}}" } ] }
+                """);
+            File.WriteAllText(temp.File("script.txt"), level == "1" ? LooseCourse1 : PilotScript(level, fps));
+            string[] args = ["--data-dir", data, "--offline", "--scene", GameScene, "--fps", fps.ToString(CultureInfo.InvariantCulture), "--input-script", temp.File("script.txt")];
 
-        Assert.True(run.ExitCode == 0, run.Describe());
-        var prefs = JsonNode.Parse(File.ReadAllText(temp.File("data/preferences.json")))!["entries"]!.AsArray();
-        var stored = prefs.FirstOrDefault(e => (string?)e!["key"] == level + "Score")?["value"]
-            ?? throw new Xunit.Sdk.XunitException($"course {level} at {fps} fps was not won:\n" + string.Join('\n', File.ReadAllLines(temp.File("data/rotorun.log"))));
-        return (new ReplayStore(temp.File("data")).BestPath(level), (double)stored);
+            // A fixed step above what the display keeps up with runs the game slower than real time.
+            var run = _game.RunFor(display, TimeSpan.FromSeconds(90), fixedStep ? [.. args, "--fixed-step"] : args);
+
+            Assert.True(run.ExitCode == 0, run.Describe());
+            var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")))!["entries"]!.AsArray();
+            if (prefs.FirstOrDefault(e => (string?)e!["key"] == level + "Score")?["value"] is { } stored)
+            {
+                return (new ReplayStore(data).BestPath(level), (double)stored);
+            }
+
+            log = string.Join('\n', File.ReadAllLines(Path.Combine(data, "rotorun.log")));
+        }
+
+        throw new Xunit.Sdk.XunitException($"course {level} at {fps} fps was not won:\n{log}");
     }
 
     // Climb, tip forward, climb on under the low wall, lean back with the front pair and settle upright on the finish pad.

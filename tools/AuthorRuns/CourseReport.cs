@@ -28,7 +28,7 @@ internal sealed record CourseReport(
 
     public static CourseReport FromJson(string text) => JsonSerializer.Deserialize<CourseReport>(text, Json) ?? throw new InvalidDataException("empty course report");
 
-    public double Medal(double factor) => MedalFactors.Limit(AuthorTime, factor);
+    public double Medal((double Factor, double Seconds) medal) => MedalFactors.Limit(AuthorTime, medal);
 
     /// <summary>The harsh settings (reaction 200 ms or more) that win within <paramref name="limit"/> seconds in at least 2 of their 3 seeds, as a share.</summary>
     public double HarshShare(double limit) => Share(Harsh().GroupBy(l => l.Setting), limit, need: 2);

@@ -74,13 +74,14 @@ internal sealed class Flights(string assets, string level)
     public int AllMovedWins(KeyRun run, Random random, int tries) =>
         Enumerable.Range(0, tries).Count(_ => WinTime(RunEdits.Jitter(run, random, 1, always: true)) is not null);
 
-    /// <summary>The names of the course's objects that move or turn: the parts a run must be timed to.</summary>
+    /// <summary>What moves or turns on the course, in words ("gate", "press", "spinning bar"): the parts a run must be timed to.</summary>
     public IReadOnlyList<string> MovingParts()
     {
         using var host = RunSimulator.OpenCourse(assets, level);
         var course = Course();
-        return course.GetComponentsInChildren<ObjectTranslator>().Select(c => c.GameObject.Name)
-            .Concat(course.GetComponentsInChildren<ObjectRotater>().Select(c => c.GameObject.Name))
+        // A mover's platform is named after the mover that holds it.
+        return course.GetComponentsInChildren<ObjectTranslator>().Select(c => (c.Transform.Parent?.GameObject.Name ?? c.GameObject.Name).ToLowerInvariant())
+            .Concat(course.GetComponentsInChildren<ObjectRotater>().Select(_ => "spinning bar"))
             .ToList();
     }
 

@@ -96,7 +96,14 @@ internal static class Program
         }).ToArray();
         Task.WaitAll(tasks);
 
+        var before = RunTexts(assets);
         Outputs.Write(assets, reports);
+        if (!RunTexts(assets).SequenceEqual(before))
+        {
+            // New author runs mean a course or the handling changed: runs kept or posted before no longer re-fly as flown.
+            Console.WriteLine($"handling version {HandlingVersion.Bump(HandlingVersion.SourceFile(assets))}");
+        }
+
         foreach (var r in reports.OrderBy(r => int.Parse(r.Level, CultureInfo.InvariantCulture)))
         {
             Console.WriteLine(Outputs.Summary(r));
@@ -115,4 +122,8 @@ internal static class Program
         Console.WriteLine($"{reports.Count} courses in {clock.Elapsed.TotalMinutes:0.0} min, each course's sweep and findings in {work}{(failed.Count > 0 ? $"; failed: {string.Join(", ", failed)}" : "")}");
         return failed.Count == 0 ? 0 : 1;
     }
+
+    // Every author run's text in file order, to tell whether the command changed any.
+    private static string[] RunTexts(string assets)
+        => [.. Directory.GetFiles(Path.Combine(assets, "runs"), "*.run.txt").Order(StringComparer.Ordinal).Select(File.ReadAllText)];
 }

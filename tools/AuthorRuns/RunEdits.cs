@@ -88,17 +88,20 @@ internal static class RunEdits
         return new KeyRun(run.Fps, moved);
     }
 
-    /// <summary>The key changes that change something, in order (the first of a run may only say "nothing held").</summary>
+    /// <summary>
+    /// The key changes that change the thrust keys, in order (the first of a run may only say "nothing
+    /// held"; the fire key is pressed at a target, apart from the flying, so it is not counted).
+    /// </summary>
     public static List<KeyChange> Presses(KeyRun run)
     {
         var presses = new List<KeyChange>();
-        var held = "-";
+        (bool, bool) held = (false, false);
         foreach (var k in run.Changes)
         {
-            if (k.Keys != held)
+            if ((k.Back, k.Front) != held)
             {
                 presses.Add(k);
-                held = k.Keys;
+                held = (k.Back, k.Front);
             }
         }
 

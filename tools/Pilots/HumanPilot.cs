@@ -13,6 +13,9 @@ public sealed class HumanPilot
 {
     private static readonly (bool Back, bool Front)[] Choices = [(false, false), (true, true), (true, false), (false, true)];
 
+    // Over the pad a person stops steering with one key and only lifts or lets it settle: the righting forces level it.
+    private static readonly (bool Back, bool Front)[] Settling = [(false, false), (true, true)];
+
     // How long each step of a planned sequence is held, the first one being the shortest press.
     private readonly float[] _stages;
     private readonly PilotLimits _limits;
@@ -129,11 +132,12 @@ public sealed class HumanPilot
         var changeCost = 0.15f + (0.1f * _changes.Count);
         // Coming down onto the pad a person levels the drone first: it must touch down the right way up.
         var level = _route.Descending ? 3f : 0.3f;
-        foreach (var first in Choices)
+        var choices = _route.Descending ? Settling : Choices;
+        foreach (var first in choices)
         {
-            foreach (var second in Choices)
+            foreach (var second in choices)
             {
-                foreach (var third in Choices)
+                foreach (var third in choices)
                 {
                     (bool, bool)[] plan = [first, second, third];
                     var s = now;

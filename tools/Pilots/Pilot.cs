@@ -124,7 +124,7 @@ public sealed class Pilot
 
         Descending = landing && MathF.Abs(error.X) <= 0.2f;
         var above = landing ? p.Y - point.Position.Y : 0f;
-        if (landing && MathF.Abs(error.X) < 0.3f && above < 0.05f && MathF.Abs(v.Y) < 0.8f)
+        if (landing && MathF.Abs(error.X) < 0.3f && above < 0.3f && MathF.Abs(v.Y) < 1.2f && MathF.Abs(v.X) < 0.8f)
         {
             return (Vector2.Zero, true);
         }
@@ -138,8 +138,8 @@ public sealed class Pilot
         }
         else if (MathF.Abs(error.X) > 0.2f)
         {
-            // Over the pad first, half a metre above it.
-            wantVy = Math.Clamp(1.6f * (error.Y + 0.5f), -1.5f, 2.6f);
+            // Over the pad first, well above it, so a swaying drone does not catch its edge.
+            wantVy = Math.Clamp(1.6f * (error.Y + 0.8f), -1.5f, 2.6f);
         }
         else
         {

@@ -30,7 +30,7 @@ public static class CourseDocs
             setting of reaction 150, 200 and 250 ms, holds of at least 60 or 100 ms, at most 6 or 8 key changes a
             second and 0, 0-40 or 0-80 ms of random lateness, three seeds each; the fastest of its runs that is
             flying and not a knife edge is made faster by a local search that keeps its setting's holds and changes
-            a second. Medal times are the author time × {MedalFactors.Gold} (gold), × {MedalFactors.Silver} (silver) and × {MedalFactors.Bronze} (bronze), rounded up
+            a second. Medal times are the author time {MedalFactors.Describe(MedalFactors.Gold)} (gold), {MedalFactors.Describe(MedalFactors.Silver)} (silver) and {MedalFactors.Describe(MedalFactors.Bronze)} (bronze), rounded up
             to a tenth of a second; a run at a medal's time earns it. Every course is closed by a ceiling with walls
             hanging from it. Pictures: the course at its default zoom as the run begins, and zoomed all the way out
             (`docs/courses/take-pictures.sh`).
@@ -77,7 +77,7 @@ public static class CourseDocs
             }
 
             text.Append(CultureInfo.InvariantCulture,
-                $"| {level} {CourseNotes.All[level - 1].Name} | {Percent(d[0])} | {Percent(d[1])} | {Percent(d[2])} | {d[3]} ms | {double.Parse(d[4], CultureInfo.InvariantCulture):0.00} s | {d[5].Replace(",", ", ", StringComparison.Ordinal)} | {(d[6] == "-" ? "none" : d[6].Replace(",", ", ", StringComparison.Ordinal))} |\n");
+                $"| {level} {CourseNotes.All[level - 1].Name} | {Percent(d[0])} | {Percent(d[1])} | {Percent(d[2])} | {d[3]} ms | {double.Parse(d[4], CultureInfo.InvariantCulture):0.00} s | {string.Join(", ", d[5].Split(',').Select(t => t == "-" ? "-" : t + " s"))} | {(d[6] == "-" ? "none" : d[6].Replace(",", ", ", StringComparison.Ordinal).Replace('_', ' '))} |\n");
         }
 
         text.Append('\n');

@@ -138,12 +138,12 @@ internal static class Levels
         c.Ground(-3, 24);
         c.Ceiling(-3, 24, 4.2);
         c.Start(1);
-        c.Spinner(9, 2.1, 3.6, 5);
+        c.Spinner(9, 2.1, 3.6, SweepSpeed);
         c.Deadly(9, 0, 1.4, 0.25);
         c.Lintel(15, 2.2);
         c.FinishPad(20);
         c.Via(1, 1.1);
-        c.ViaWhen(6.3, 1.1, 4, SpinnerFrom, SpinnerFrom + SpinnerWindow, radius: 0.35);
+        WaitForSweep(c, 6.3, 1.1, SweepSpeed);
         c.Via(12, 1.1, speed: 2.5);
         c.Via(20, 1.3);
     }
@@ -197,6 +197,8 @@ internal static class Levels
         c.Ceiling(-3, 28, 4.4);
         c.Start(1);
         c.ShotGate("Gate", 8, 2.6, time: 1.2);
+
+        // This bar keeps the faster turn: the shot and the door before it already ask for a wait.
         c.Spinner(14, 2.2, 3.6, 5);
         c.Deadly(14, 0, 1.4, 0.25);
         c.Lintel(18.5, 2.4);
@@ -205,7 +207,7 @@ internal static class Levels
         c.Via(5.6, 3.5, hold: 0.5, radius: 0.35, fire: 0.2);
         c.Via(6.8, 1.2, hold: 0.6, radius: 0.35);
         c.Via(9.5, 1.2);
-        c.ViaWhen(11.3, 1.2, 4, SpinnerFrom, SpinnerFrom + SpinnerWindow, radius: 0.35);
+        WaitForSweep(c, 11.3, 1.2, 5, from: 81);
         c.Via(17, 1.2, speed: 2.5);
         c.Via(23.5, 1.6);
     }
@@ -302,7 +304,7 @@ internal static class Levels
         c.Mover("Bob", 7, 3.9, 5, 0.6, 0, 1, 2, repeat: true, beginWithStart: true);
         var press = c.Mover("Press", 13.5, 5.8, 1, 4, 0, -3.9, 5, delay: 2, deadly: true);
         c.CheckPointToCeiling(11, 0.8, press);
-        c.Spinner(19.5, 2.6, 3.6, 5);
+        c.Spinner(19.5, 2.6, 3.6, SweepSpeed);
         c.Deadly(19.5, 0, 1.4, 0.25);
         c.Wall(25, 0, 0.6, 1.6);
         c.Lintel(25, 3.4);
@@ -312,7 +314,7 @@ internal static class Levels
         c.FinishPad(41, 1.4);
         c.Via(1, 2.1);
         c.Via(15.5, 2.1, speed: 3.5);
-        c.ViaWhen(16.6, 1.5, 4, SpinnerFrom, SpinnerFrom + SpinnerWindow, radius: 0.35);
+        WaitForSweep(c, 16.6, 1.5, SweepSpeed);
         c.Via(22.2, 1.5, speed: 2.5);
         c.Via(23.5, 2.5, radius: 0.4);
         c.Via(25, 2.5, speed: 2);
@@ -369,10 +371,17 @@ internal static class Levels
         c.Via(39, 3.2);
     }
 
-    // A spinner of speed 5 turns 45 degrees a second, so its bar is back where it was every 4 seconds;
-    // a pilot waiting before it goes when the clock is this far into those 4 seconds.
-    private const double SpinnerFrom = 1.8;
-    private const double SpinnerWindow = 0.4;
+    // The bars that fill the whole way turn slowly enough that a slow pilot who goes as the bar
+    // passes can follow it through.
+    private const double SweepSpeed = 3;
+
+    /// <summary>
+    /// Where a pilot waits before a bar that fills the way: a spinner of speed s turns 9 s degrees a
+    /// second, so its bar is back where it was every 20 / s seconds; the pilot goes when the bar has
+    /// turned <paramref name="from"/> degrees into that half turn (upright: 90), and for 18 degrees more.
+    /// </summary>
+    private static void WaitForSweep(Course c, double x, double y, double speed, double from = 90) =>
+        c.ViaWhen(x, y, 20 / speed, from / 9 / speed, (from + 18) / 9 / speed, radius: 0.35);
 
     // The piston's middle height, rising, at which a pilot waiting before it sets off.
     private const double PistonGo = 1.5;

@@ -9,9 +9,9 @@ namespace Rotorun.SceneBuilder;
 /// </summary>
 internal static class MedalTable
 {
-    public const double Gold = MedalFactors.Gold;
-    public const double Silver = MedalFactors.Silver;
-    public const double Bronze = MedalFactors.Bronze;
+    public static readonly (double Factor, double Seconds) Gold = MedalFactors.Gold;
+    public static readonly (double Factor, double Seconds) Silver = MedalFactors.Silver;
+    public static readonly (double Factor, double Seconds) Bronze = MedalFactors.Bronze;
 
     private static readonly Lazy<IReadOnlyDictionary<string, double>> AuthorTimes = new(Read);
 
@@ -31,7 +31,7 @@ internal static class MedalTable
         });
     }
 
-    public static double Limit(double author, double factor) => MedalFactors.Limit(author, factor);
+    public static double Limit(double author, (double Factor, double Seconds) medal) => MedalFactors.Limit(author, medal);
 
     private static IReadOnlyDictionary<string, double> Read()
     {

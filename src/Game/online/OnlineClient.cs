@@ -16,7 +16,7 @@ public sealed class OnlineClient
 
     /// <summary>The preference naming the server when neither the command line nor the environment does.</summary>
     public const string ServerSetting = "ServerAddress";
-    private const long MaxAccountBytes = 4096;
+    private const int MaxAccountBytes = 4096;
 
     private readonly GameHost _host;
     private readonly string? _accountPath;
@@ -24,6 +24,7 @@ public sealed class OnlineClient
     private OnlineAccount? _account;
     private bool _started;
     private bool _signingIn;
+    private bool _refreshDue;
     private float _nextSignIn;
 
     private OnlineClient(GameHost host)
@@ -129,9 +130,13 @@ public sealed class OnlineClient
         SignIn();
     }
 
-    /// <summary>Asks the server for the player's record again (achievements after a verified win).</summary>
-    internal void Refresh()
+    /// <summary>Asks the server for the player's record again in the next frame (achievements after a verified win).</summary>
+    internal void Refresh() => _refreshDue = true;
+
+    // From the frame, never from an answer: at quit no new request starts after the last ones were waited for.
+    private void SendRefresh()
     {
+        _refreshDue = false;
         if (Token is { } token)
         {
             _host.Web.Send(new WebRequest("GET", "/v1/players/me", Token: token), answer =>
@@ -174,6 +179,11 @@ public sealed class OnlineClient
         if (!SignedIn && !_signingIn && _host.Time.UnscaledTime >= _nextSignIn)
         {
             SignIn();
+        }
+
+        if (_refreshDue)
+        {
+            SendRefresh();
         }
 
         Poster.Pump();

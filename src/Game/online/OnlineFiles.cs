@@ -14,26 +14,22 @@ internal static class OnlineFiles
     public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>The file's value, or null when there is none or it was unreadable (then it is logged and kept aside).</summary>
-    public static T? Read<T>(GameHost host, string path, long maxBytes, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type)
+    public static T? Read<T>(GameHost host, string path, int maxBytes, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type)
         where T : class
     {
-        // Regular files only, never read past the cap: a FIFO here would block, a link to a device never end.
-        var read = DataFile.Read(path, (int)Math.Min(maxBytes, int.MaxValue - 1));
-        if (read.IsMissing)
+        var read = DataFile.Read(path, maxBytes);
+        string problem;
+        if (read.Status == DataFileReadStatus.Missing)
         {
             return null;
         }
-
-        string problem;
-        try
+        else if (read.Status != DataFileReadStatus.Read)
         {
-            problem = read.Status switch
-            {
-                DataFileReadStatus.NotRegular => "it is not a regular file",
-                DataFileReadStatus.TooLarge => $"it holds more than the {maxBytes} bytes it may",
-                _ => read.Problem,
-            };
-            if (read.IsRead)
+            problem = read.Problem;
+        }
+        else
+        {
+            try
             {
                 if (JsonSerializer.Deserialize(read.Bytes, type) is { } value)
                 {
@@ -42,10 +38,10 @@ internal static class OnlineFiles
 
                 problem = "it holds no value";
             }
-        }
-        catch (JsonException e)
-        {
-            problem = $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}";
+            catch (JsonException e)
+            {
+                problem = $"line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}";
+            }
         }
 
         try

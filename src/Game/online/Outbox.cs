@@ -11,7 +11,7 @@ internal sealed class Outbox
     public const string FolderName = "outbox";
 
     // The largest replay the game keeps in base64, with room for the rest of the entry.
-    private const long MaxEntryBytes = 24L * 1024 * 1024;
+    private const int MaxEntryBytes = 24 * 1024 * 1024;
 
     private readonly GameHost _host;
     private readonly string? _folder;

@@ -14,6 +14,8 @@ public sealed class RunPoster
     private readonly GameHost _host;
     private readonly OnlineClient _client;
     private readonly Outbox _outbox;
+    private const int MostInFlight = 2;
+
     private readonly List<Pending> _pending = new();
 
     internal RunPoster(GameHost host, OnlineClient client)
@@ -69,9 +71,10 @@ public sealed class RunPoster
     internal void Pump()
     {
         var now = _host.Time.UnscaledTime;
+        var sending = _pending.Count(p => p.Sending);
         foreach (var pending in _pending.ToArray())
         {
-            if (!pending.Ready || pending.Sending || now < pending.NextTry)
+            if (!pending.Ready || pending.Sending || now < pending.NextTry || (sending >= MostInFlight && pending.FirstAnswer is null))
             {
                 continue;
             }
@@ -89,6 +92,8 @@ public sealed class RunPoster
                 continue;
             }
 
+            // A backlog goes a few at a time, well inside the server's rate limits.
+            sending++;
             Send(pending, token);
         }
     }

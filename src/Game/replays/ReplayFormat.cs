@@ -8,8 +8,9 @@ namespace Rotorun.Game;
 
 /// <summary>
 /// The binary form of a kept run (described in docs/replay-format.md). All numbers are
-/// little-endian; a file is the header, the samples of <see cref="SampleSize"/> bytes each and a
-/// CRC-32 of everything before it. Reading refuses anything it cannot trust with a
+/// little-endian; a file is the header, the samples of <see cref="SampleSize"/> bytes each, from
+/// version 2 the flight (what a re-flight needs, <see cref="RunFlight"/>) and a CRC-32 of everything
+/// before it. Reading refuses anything it cannot trust with a
 /// <see cref="ReplayFormatException"/> that gives the reason.
 /// </summary>
 public static class ReplayFormat
@@ -272,7 +273,8 @@ public static class ReplayFormat
     private static void CheckFlight(RunFlight f)
     {
         var c = f.ResetClock;
-        if (!double.IsFinite(c.Time) || !double.IsFinite(c.FixedTime) || !double.IsFinite(c.StepRemainder) || c.Time < 0 || c.FixedTime < 0 || c.StepRemainder < 0 || c.StepRemainder > 1)
+        // Game time beyond 10 million seconds (four months) is no session of a game.
+        if (!double.IsFinite(c.Time) || !double.IsFinite(c.FixedTime) || !double.IsFinite(c.StepRemainder) || c.Time is < 0 or > 1e7 || c.FixedTime is < 0 or > 1e7 || c.StepRemainder < 0 || c.StepRemainder > 1)
         {
             throw new ReplayFormatException("its clock at the reset is not a time");
         }
@@ -282,7 +284,7 @@ public static class ReplayFormat
             throw new ReplayFormatException($"its physics step {f.FixedStep} s or catch-up limit {f.MaxStepsPerFrame} steps is not one of a game");
         }
 
-        if (!float.IsFinite(f.LastShot) || f.LastShot < 0f)
+        if (!float.IsFinite(f.LastShot) || f.LastShot is < 0f or > 1e7f)
         {
             throw new ReplayFormatException($"its last shot at {f.LastShot} s is not a time");
         }

@@ -46,7 +46,7 @@ public class LookAhead : Component
         }
 
         var newCourse = FindView();
-        var at = drone.Transform.Position;
+        var at = Drawn(drone);
         FollowSpeed(drone.rb);
         Lead = LeadFor(CameraDistance());
         var y = _view is null ? at.Y : _view.aim;
@@ -68,6 +68,28 @@ public class LookAhead : Component
     {
         var before = _view;
         return CourseView.Active(ref _view, ref _nextSearch) is { } now && now != before;
+    }
+
+    /// <summary>
+    /// Where the drone is drawn this frame, between its last two physics steps: the point glides with it
+    /// at any frame rate instead of stepping at the physics rate. A drone just placed by code is where it is.
+    /// </summary>
+    private static Vector3 Drawn(DroneController drone)
+    {
+        var at = drone.Transform.Position;
+        if (IsMissing(drone.rb) || !drone.rb.IsActiveAndEnabled)
+        {
+            return at;
+        }
+
+        drone.rb.GetInterpolatedPose(1f, out var latest, out _);
+        if (Vector3.DistanceSquared(latest, at) > 1e-8f)
+        {
+            return at;
+        }
+
+        drone.rb.GetInterpolatedPose(GameHost.Current.Time.StepInterpolation, out var drawn, out _);
+        return drawn;
     }
 
     private void FollowSpeed(RigidBody? body)
