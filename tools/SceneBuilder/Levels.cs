@@ -143,7 +143,7 @@ internal static class Levels
         c.Lintel(15, 2.2);
         c.FinishPad(20);
         c.Via(1, 1.1);
-        WaitForSweep(c, 6.3, 1.1, SweepSpeed);
+        WaitForSweep(c, 6.3, 1.1, SweepSpeed, from: 100);
         c.Via(12, 1.1, speed: 2.5);
         c.Via(20, 1.3);
     }

@@ -95,7 +95,7 @@ public sealed class DesktopRunner : IDisposable
         return true;
     }
 
-    /// <summary>Gives the open window its host: screen size, fonts, drawers and the audio device.</summary>
+    /// <summary>Gives the open window its host: screen size, fonts and drawers; the audio device opens after the first frame.</summary>
     public void Attach(GameHost host)
     {
         if (!_windowOpen)
@@ -109,7 +109,6 @@ public sealed class DesktopRunner : IDisposable
         _fonts = new FontSet(_options.FontsFolder, _fontRaster!.GetAwaiter().GetResult(), _host.Log);
         _sceneDrawer = new SceneDrawer(_host);
         _uiDrawer = new UiDrawer(_host, _fonts);
-        _audio = new AudioPlayer(_host);
         _host.Scenes.SceneBuilt += scene => _builtScene = scene;
     }
 
@@ -149,7 +148,7 @@ public sealed class DesktopRunner : IDisposable
                 ToggleFullscreen();
             }
 
-            _audio!.Update();
+            _audio?.Update();
             var drawStart = _pacer.Now;
             Rl.BeginDrawing();
             if (_builtScene is { } built)
@@ -181,6 +180,10 @@ public sealed class DesktopRunner : IDisposable
             {
                 // The first frame pays for warming up; it is reported as the start-up time instead.
                 Statistics.FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+                // The sound device opens between the first two frames, outside both: the first picture
+                // does not wait for it, and a sound started in the first frame begins in the second.
+                _audio = new AudioPlayer(_host);
                 _options.AfterFirstFrame?.Invoke();
             }
             else

@@ -11,7 +11,7 @@ namespace Rotorun.Game;
 public static class CourseVersion
 {
     /// <summary>Raised whenever the drone's handling changes in code (the author-run command does it with the runs it writes).</summary>
-    public const int Handling = 7;
+    public const int Handling = 10;
 
     /// <summary>The version of a game whose scenes do not come from files.</summary>
     public const string Unknown = "unknown";
