@@ -113,9 +113,12 @@ internal static class Rig
     }
 
     /// <summary>The hidden panel shown at the end of a run: its title over a row of buttons.</summary>
+    /// <summary>The run's end panels: their height and their gap over the bottom edge, in reference pixels.</summary>
+    internal const double RunEndHeight = 150, RunEndGap = 24;
+
     private static Node RunEndPanel(string name, string title, double[] titleColour, Node[] buttons)
     {
-        var panel = Ui.Rect(name, BottomCentre, [0.5, 1], 0, -24, 660, 150).Image(Panel);
+        var panel = Ui.Rect(name, BottomCentre, [0.5, 1], 0, -RunEndGap, 660, RunEndHeight).Image(Panel);
         panel.Active = false;
         panel.Add(Ui.Rect("Title", TopCentre, [0.5, 0], 0, 10, 640, 50).Text(title, 36, titleColour, bold: true));
         foreach (var button in buttons)

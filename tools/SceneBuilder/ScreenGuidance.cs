@@ -19,6 +19,9 @@ internal static class ScreenGuidance
     // Guidance panels sit at the bottom, under the course's floor, between the key hints (left) and the finish marker (right).
     private const double Beside = 116;
 
+    // After a loss the guidance stands just above the lose panel instead of under it.
+    private const double LiftAfterLoss = Rig.RunEndHeight + Rig.RunEndGap - 8 + 8;
+
     /// <summary>Adds the guidance to the screen's canvas while <see cref="Rig.Screen"/> builds it.</summary>
     public static Node AddTo(Node canvas, bool courses)
     {
@@ -54,6 +57,7 @@ internal static class ScreenGuidance
             ["pointerLines"] = J.Ref($"{path}/Panel/Halves"),
             ["afterThrust"] = 0.0,
             ["showAfterLoss"] = true,
+            ["liftAfterLoss"] = LiftAfterLoss,
             ["pointerLinesHeight"] = 40.0,
         });
         // At the bottom, under the course's floor: the course itself stays in view while it shows.
@@ -83,6 +87,7 @@ internal static class ScreenGuidance
             ["panel"] = J.Ref($"{Rig.Canvas}/{name}/Panel"),
             ["afterThrust"] = 8.0,
             ["showAfterLoss"] = true,
+            ["liftAfterLoss"] = LiftAfterLoss,
         });
         var panel = Ui.Rect("Panel", BottomCentre, BottomCentre, Beside, -8, 664, 46).Image(Slab, raycast: false);
         panel.Active = false;

@@ -24,7 +24,11 @@ public class GuidancePanel : GameEventListener
     /// <summary>How much taller (reference pixels) the panel is with the pointer lines shown.</summary>
     public float pointerLinesHeight;
 
+    /// <summary>How far (reference pixels) the panel rises while a lost run's panel holds its place.</summary>
+    public float liftAfterLoss;
+
     private float _fullHeight = float.NaN;
+    private float _baseY = float.NaN;
 
     private float _resetSeen = float.NaN;
     private float _thrustAt = float.NaN;
@@ -58,10 +62,32 @@ public class GuidancePanel : GameEventListener
             panel.SetActive(show);
         }
 
+        Lift(show && _lost);
+
         if (show && !IsMissing(pointerLines) && (pointerLines.ActiveSelf != Input.PointerPressSeen || float.IsNaN(_fullHeight)))
         {
             pointerLines.SetActive(Input.PointerPressSeen);
             Fit(Input.PointerPressSeen);
+        }
+    }
+
+    // After a loss the lose panel takes the bottom of the screen: the guidance goes above it, never under it.
+    private void Lift(bool up)
+    {
+        if (liftAfterLoss == 0f || panel!.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        if (float.IsNaN(_baseY))
+        {
+            _baseY = rect.AnchoredPosition.Y;
+        }
+
+        var y = up ? _baseY - liftAfterLoss : _baseY;
+        if (rect.AnchoredPosition.Y != y)
+        {
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
         }
     }
 

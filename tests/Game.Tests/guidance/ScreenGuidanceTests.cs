@@ -77,6 +77,29 @@ public sealed class ScreenGuidanceTests
         Assert.Equal(shown, CourseFlight.Course(level).GetComponentsInChildren<ShotTarget>().Count > 0);
     }
 
+    [Theory]
+    [InlineData("1", "Guidance 1")]
+    [InlineData("2", "Hint 2")]
+    public void After_a_loss_the_guidance_stands_clear_of_the_lose_panel_and_goes_back_for_the_next_run(string level, string holder)
+    {
+        using var w = new CourseFlight("1-ASIL BOLUM", level);
+        Frames(w, 2);
+        var flying = Panel(holder).GetComponent<RectTransform>()!.GetScreenRect();
+
+        w.Drone.Lose("test");
+        Frames(w, 2);
+        var lifted = Panel(holder).GetComponent<RectTransform>()!.GetScreenRect();
+        var lose = Canvas("LosePanel").GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(Panel(holder).ActiveSelf && Canvas("LosePanel").ActiveSelf);
+        Assert.True(lifted.Y + lifted.Height <= lose.Y, $"{holder} reaches down to {lifted.Y + lifted.Height:F0} px, the lose panel starts at {lose.Y:F0} px");
+
+        Click(w, "LosePanel/Retry");
+        Assert.True(Panel(holder).ActiveSelf);
+        var again = Panel(holder).GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(flying.Y + flying.Height, again.Y + again.Height, 0.5);
+        Assert.Empty(w.Errors);
+    }
+
     [Fact]
     public void A_hint_stays_for_a_while_after_the_first_thrust()
     {

@@ -28,6 +28,24 @@ public sealed class MedalTests
     public void The_next_goal_is_the_next_medal_and_after_gold_the_author_time(float seconds, Medal medal, float limit) =>
         Assert.Equal((medal, limit), Times.Next(Times.For(seconds), seconds));
 
+    // The timer adds up frame times, so a run flown in whole frames lands a float hair off its limit.
+    [Theory]
+    [InlineData(487, 9.74f)]
+    [InlineData(550, 11f)]
+    [InlineData(875, 17.5f)]
+    public void A_run_timed_frame_by_frame_to_a_limit_reaches_it(int frames, float limit)
+    {
+        var seconds = 0f;
+        for (var i = 0; i < frames; i++)
+        {
+            seconds += 1f / 50;
+        }
+
+        var times = new MedalTimes(Author: limit, Gold: limit, Silver: limit, Bronze: limit);
+        Assert.Equal(Medal.Gold, times.For(seconds));
+        Assert.Null(times.Next(Medal.Gold, seconds));
+    }
+
     [Fact]
     public void Beating_the_author_time_leaves_nothing_to_chase() => Assert.Null(Times.Next(Medal.Gold, 10f));
 }
