@@ -100,19 +100,7 @@ public sealed class KillAndFullDiskTests(DisplayServer displayServer, GameExecut
         var data = disk.File("data");
         Directory.CreateDirectory(data);
 
-        // Course 1 opened from the menu and won with the keys, as a player does it (the keys of the keyboard play test).
-        File.WriteAllText(temp.File("win.txt"), """
-            1.0 key escape 0.1
-            1.5 key tab 0.1
-            2.0 key return 0.1
-            6.0 keydown a
-            6.0 keydown d
-            6.5 keyup d
-            7.0 keydown d
-            7.4 keyup a
-            7.6 keyup d
-            12.5 quit
-            """);
+        File.WriteAllText(temp.File("win.txt"), PlayerScripts.WinCourse1 + "\n12.5 quit\n");
         disk.Fill();
         var won = game.Run(display, "--data-dir", data, "--offline", "--input-script", temp.File("win.txt"));
 

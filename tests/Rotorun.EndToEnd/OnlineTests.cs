@@ -7,19 +7,6 @@ namespace Rotorun.EndToEnd;
 [Collection(EndToEndCollection.Name)]
 public sealed class OnlineTests(DisplayServer displayServer, GameExecutable game)
 {
-    // Course 1 opened from the menu and won with the keys, as a player does it (the keyboard play test's flight).
-    private const string WinCourse1 = """
-        1.0 key escape 0.1
-        1.5 key tab 0.1
-        2.0 key return 0.1
-        6.0 keydown a
-        6.0 keydown d
-        6.5 keyup d
-        7.0 keydown d
-        7.4 keyup a
-        7.6 keyup d
-        """;
-
     private const string Kept = "Online: the run of level 1";
     private const string OnTheBoard = "is on the world board";
 
@@ -29,7 +16,7 @@ public sealed class OnlineTests(DisplayServer displayServer, GameExecutable game
         var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         using var server = ServerProcess.Start(ServerProcess.FreePort(), temp.File("server"));
-        File.WriteAllText(temp.File("script.txt"), WinCourse1 + "\n16.0 quit\n");
+        File.WriteAllText(temp.File("script.txt"), PlayerScripts.WinCourse1 + "\n16.0 quit\n");
 
         using var run = new LiveGame(game.Path, display, "--data-dir", temp.File("data"), "--server", server.Address.ToString(), "--input-script", temp.File("script.txt"));
         run.WaitForExit(40);
@@ -45,7 +32,7 @@ public sealed class OnlineTests(DisplayServer displayServer, GameExecutable game
         var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         using var server = ServerProcess.Start(ServerProcess.FreePort(), temp.File("server"));
-        File.WriteAllText(temp.File("script.txt"), WinCourse1 + "\n30.0 quit\n");
+        File.WriteAllText(temp.File("script.txt"), PlayerScripts.WinCourse1 + "\n30.0 quit\n");
         var data = temp.File("data");
 
         using (var won = new LiveGame(game.Path, display, "--data-dir", data, "--server", server.Address.ToString(), "--input-script", temp.File("script.txt")))
@@ -69,7 +56,7 @@ public sealed class OnlineTests(DisplayServer displayServer, GameExecutable game
         var display = displayServer.Require();
         using var temp = new TempFolder("rotorun-e2e-");
         var port = ServerProcess.FreePort();
-        File.WriteAllText(temp.File("script.txt"), WinCourse1 + "\n38.0 quit\n");
+        File.WriteAllText(temp.File("script.txt"), PlayerScripts.WinCourse1 + "\n38.0 quit\n");
 
         using var run = new LiveGame(game.Path, display, "--data-dir", temp.File("data"), "--server", $"http://127.0.0.1:{port}/", "--input-script", temp.File("script.txt"));
         run.WaitFor("Leaderboard leaderboard_level_1 | score=", 30);
